@@ -1,0 +1,10 @@
+namespace Platform;
+
+/// <summary>Severity of a log line.</summary>
+public enum LogLevel
+{
+    Debug = 0,
+    Info = 1,
+    Warning = 2,
+    Error = 3,
+}

@@ -1,0 +1,82 @@
+using Platform;
+using Tessella;
+
+
+namespace Core;
+
+/// <summary>
+/// The saved coloring progress of one picture. <see cref="ColorMap"/> is indexed [x, y] (x to the right, y upwards,
+/// (0, 0) bottom-left) and is saved as its size and a run-length string; point lists are saved as flat x, y number lists.
+/// </summary>
+public class TexturePaintData
+{
+    /// <summary>Code of a white cell in <see cref="ColorMap"/>.</summary>
+    public const int WhiteCell = -2;
+
+    /// <summary>Code of a cell not yet filled, and of every position without a cell, in <see cref="ColorMap"/>.</summary>
+    public const int EmptyCell = -1;
+
+    /// <summary>Every cell filled so far, in fill order.</summary>
+    public List<Vector2Int> ListColored = [];
+
+    /// <summary>Per palette index, the number of cells filled with that color.</summary>
+    public List<int> ColorProgress = [];
+
+    /// <summary>The picture's palette as shown to the player, one entry per palette index.</summary>
+    public List<Color> ColorBar = [];
+
+    /// <summary>Per palette index, the cells filled with it, in fill order.</summary>
+    public List<List<Vector2Int>> Colored = [];
+
+    /// <summary>Per cell, indexed [x, y]: -2 white, -1 not filled or no cell, else the palette index; null until first opened.</summary>
+    public int[,]? ColorMap;
+
+    /// <summary>Every cell is filled.</summary>
+    public bool IsFinish;
+
+    /// <summary>The picture has been opened for coloring at least once.</summary>
+    public bool IsDoing;
+
+    /// <summary>The finish reward has been claimed and the review has started.</summary>
+    public bool IsRewarded;
+
+    /// <summary>The sparkle effect is on for this picture.</summary>
+    public bool IsSpark;
+
+    /// <summary>The sparkle effect has been unlocked with a rewarded video.</summary>
+    public bool IsSparkAds;
+
+    /// <summary>The progress reward at 25 % has been taken.</summary>
+    public bool RewardedOne;
+
+    /// <summary>The progress reward at 50 % has been taken.</summary>
+    public bool RewardedTwo;
+
+    /// <summary>The progress reward at 75 % has been taken.</summary>
+    public bool RewardedThree;
+
+    /// <summary>A locked picture has been unlocked.</summary>
+    public bool IsUnLock;
+
+    /// <summary><see cref="FrameType"/> chosen for the finished picture; -1 means none.</summary>
+    public int Frame = -1;
+
+    /// <summary><see cref="BackGroundType"/> chosen; -1 means none.</summary>
+    public int Background = -1;
+
+    /// <summary>Seconds spent coloring.</summary>
+    public int Duration;
+
+    /// <summary>Replaces lists that an edited save left out with empty ones, so no list is ever null.</summary>
+    public void Normalize()
+    {
+        ListColored ??= [];
+        ColorProgress ??= [];
+        ColorBar ??= [];
+        Colored ??= [];
+        for (var i = 0; i < Colored.Count; i++)
+        {
+            Colored[i] ??= [];
+        }
+    }
+}

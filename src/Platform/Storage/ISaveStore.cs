@@ -1,0 +1,35 @@
+namespace Platform;
+
+/// <summary>
+/// A key-value save store: text values under string keys in one save file. Every operation either succeeds or throws
+/// a <see cref="SaveStoreException"/>; a failed <see cref="Commit"/> leaves every key as it was.
+/// </summary>
+public interface ISaveStore : IDisposable
+{
+    /// <summary>The save file's path, or null for a store that keeps no file.</summary>
+    string? FilePath { get; }
+
+    /// <summary>Entries written by committed <see cref="Commit"/> calls since the store was made.</summary>
+    long RowsWritten { get; }
+
+    /// <summary>Reads the committed value under <paramref name="key"/>; false when the key is missing.</summary>
+    bool TryGet(string key, out string value);
+
+    /// <summary>Every committed entry whose key starts with <paramref name="prefix"/>, in key order.</summary>
+    IReadOnlyList<KeyValuePair<string, string>> GetPrefix(string prefix);
+
+    /// <summary>Writes all <paramref name="entries"/> in one transaction: afterwards either all of them or none are stored.</summary>
+    void Commit(IReadOnlyList<KeyValuePair<string, string>> entries);
+
+    /// <summary>Removes the keys in one transaction.</summary>
+    void Delete(IReadOnlyList<string> keys);
+
+    /// <summary>
+    /// Keeps the current save file under a time-stamped name beside it and starts an empty one; returns the kept
+    /// file's path, or null when there was nothing to keep. Nothing is deleted.
+    /// </summary>
+    string? MoveAside(string reason);
+
+    /// <summary>Copies the current save file under a time-stamped name beside it; returns the copy's path or null.</summary>
+    string? Backup(string reason);
+}

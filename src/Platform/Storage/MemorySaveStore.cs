@@ -1,0 +1,57 @@
+namespace Platform;
+
+/// <summary>A save store held in memory: the same contract as the file store, for tests and tools.</summary>
+public class MemorySaveStore : ISaveStore
+{
+    private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
+    private int _aside;
+
+    /// <inheritdoc/>
+    public string? FilePath => null;
+
+    /// <inheritdoc/>
+    public long RowsWritten { get; private set; }
+
+    /// <summary>Number of times the contents were moved aside.</summary>
+    public int MovedAside => _aside;
+
+    /// <inheritdoc/>
+    public virtual bool TryGet(string key, out string value) => _values.TryGetValue(key, out value!);
+
+    /// <inheritdoc/>
+    public virtual IReadOnlyList<KeyValuePair<string, string>> GetPrefix(string prefix) =>
+        _values.Where(kv => kv.Key.StartsWith(prefix, StringComparison.Ordinal)).ToList();
+
+    /// <inheritdoc/>
+    public virtual void Commit(IReadOnlyList<KeyValuePair<string, string>> entries)
+    {
+        foreach (var (key, value) in entries)
+        {
+            _values[key] = value;
+        }
+        RowsWritten += entries.Count;
+    }
+
+    /// <inheritdoc/>
+    public virtual void Delete(IReadOnlyList<string> keys)
+    {
+        foreach (var key in keys)
+        {
+            _values.Remove(key);
+        }
+    }
+
+    /// <inheritdoc/>
+    public virtual string? MoveAside(string reason)
+    {
+        _values.Clear();
+        _aside++;
+        return null;
+    }
+
+    /// <inheritdoc/>
+    public virtual string? Backup(string reason) => null;
+
+    /// <inheritdoc/>
+    public void Dispose() => GC.SuppressFinalize(this);
+}

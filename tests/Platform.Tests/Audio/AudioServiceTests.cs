@@ -1,0 +1,68 @@
+namespace Platform.Tests;
+
+public class AudioServiceTests
+{
+    [Fact]
+    public void Without_a_device_the_raylib_service_is_silent_and_says_so_once()
+    {
+        var lines = new List<string>();
+        void Capture(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning)
+            {
+                lines.Add(message);
+            }
+        }
+
+        Log.Written += Capture;
+        try
+        {
+            using var audio = new AudioServiceRaylib(() => false);
+            var clip = new AudioClip("/nowhere/tap.wav");
+            Assert.False(audio.IsAvailable);
+
+            for (var i = 0; i < 3; i++)
+            {
+                audio.PlayMusic(clip);
+                audio.PlayEffect(clip);
+                audio.Update();
+            }
+
+            audio.PauseMusic();
+            audio.ResumeMusic();
+            audio.StopEffects();
+            audio.MusicVolume = 0.25f;
+
+            Assert.Same(clip, audio.MusicClip);
+            Assert.False(audio.IsMusicPlaying);
+            Assert.Equal(0.25f, audio.MusicVolume);
+            Assert.Single(lines);
+            Assert.Contains("silent", lines[0]);
+        }
+        finally
+        {
+            Log.Written -= Capture;
+        }
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.5f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(7f, 1f)]
+    [InlineData(float.NaN, 0.3f)]
+    [InlineData(float.PositiveInfinity, 1f)]
+    public void Volumes_are_clamped_and_NaN_keeps_the_previous_value(float set, float expected)
+    {
+        using var raylib = new AudioServiceRaylib(() => false);
+        IAudioService[] services = [new NullAudioService(), raylib];
+        foreach (var s in services)
+        {
+            s.MusicVolume = 0.3f;
+            s.EffectsVolume = 0.3f;
+            s.MusicVolume = set;
+            s.EffectsVolume = set;
+            Assert.Equal(expected, s.MusicVolume);
+            Assert.Equal(expected, s.EffectsVolume);
+        }
+    }
+}

@@ -36,10 +36,13 @@ public sealed class ColorConverter : JsonConverter<Color>
     public override void Write(Utf8JsonWriter writer, Color value, JsonSerializerOptions options)
     {
         writer.WriteStartArray();
-        writer.WriteNumberValue(value.R);
-        writer.WriteNumberValue(value.G);
-        writer.WriteNumberValue(value.B);
-        writer.WriteNumberValue(value.A);
+        writer.WriteNumberValue(Channel(value.R));
+        writer.WriteNumberValue(Channel(value.G));
+        writer.WriteNumberValue(Channel(value.B));
+        writer.WriteNumberValue(Channel(value.A));
         writer.WriteEndArray();
     }
+
+    // A channel that is not a number is written as 0, so the record can always be read back.
+    private static float Channel(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
 }

@@ -1,0 +1,247 @@
+using Core;
+using Platform;
+using Tessella;
+
+namespace Core.Tests.Data;
+
+public sealed class GameDataTests : IDisposable
+{
+    private readonly List<string> _notices = [];
+
+    public GameDataTests()
+    {
+        GameData.NoticeSink = m =>
+        {
+            _notices.Add(m);
+            return true;
+        };
+    }
+
+    public void Dispose() => GameData.NoticeSink = null;
+
+    private static GameData Asset() => GameData.FromAsset("{\"ResourceData\":{\"Gem\":50,\"FillCount\":3},\"QuestDailyData\":{\"Quests\":[0,1,2]}}");
+
+    private static GameData Reload(ISaveStore store)
+    {
+        var data = new GameData();
+        data.Attach(store);
+        data.LoadAll();
+        return data;
+    }
+
+    private static void SaveRecords(ISaveStore store, int version, int gem)
+    {
+        var data = new GameData();
+        data.Attach(store);
+        data.PlayerData.Version = version;
+        data.ResourceData.Gem = gem;
+        data.LoadTexturePaintData(SpriteType.Image_3).Duration = 12;
+        Assert.True(data.SaveAll());
+    }
+
+    [Theory]
+    [InlineData(null, true, 50)]   // no save at all: first run
+    [InlineData(-1, true, 50)]     // other keys but no player record: still a first run, not an old-version wipe
+    [InlineData(0, true, 50)]
+    [InlineData(1, true, 50)]
+    [InlineData(2, false, 7)]
+    [InlineData(3, false, 7)]
+    public void VersionRule(int? savedVersion, bool startsOver, int expectedGem)
+    {
+        var store = new FaultyStore();
+        if (savedVersion is int v)
+        {
+            SaveRecords(store, v, 7);
+            if (v < 0)
+            {
+                store.Delete([PlayerData.Key]);
+            }
+        }
+        var data = GameData.DataBootstrap(store, Asset());
+
+        Assert.Equal(expectedGem, data.ResourceData.Gem);
+        Assert.Equal(Math.Max(savedVersion ?? 2, 2), data.PlayerData.Version);
+        Assert.Equal(startsOver ? 0 : 12, data.LoadTexturePaintData(SpriteType.Image_3).Duration);
+        Assert.Equal(savedVersion is 0 or 1 ? 1 : 0, store.MovedAside);
+        Assert.True(data.HasSave());
+        Assert.Empty(_notices);
+    }
+
+    [Theory]
+    [InlineData(SaveFailure.Io)]
+    [InlineData(SaveFailure.Permission)]
+    public void AFailedSaveWritesNothingTellsThePlayerOnceAndKeepsMemory(SaveFailure failure)
+    {
+        var store = new FaultyStore();
+        var data = GameData.DataBootstrap(store, Asset());
+        data.ResourceData.Gem = 99;
+        data.LoadTexturePaintData(SpriteType.Image_5).IsDoing = true;
+        store.CommitFailures.Enqueue(failure);
+
+        Assert.False(data.SaveAll());
+        Assert.Equal([GameData.StorageFullMessage], _notices);
+        Assert.Equal(99, data.ResourceData.Gem);
+        Assert.Equal(50, Reload(store).ResourceData.Gem);
+        Assert.False(Reload(store).SpritesData.ContainsKey(SpriteType.Image_5));
+
+        Assert.True(data.SaveAll());
+        var reloaded = Reload(store);
+        Assert.Equal(99, reloaded.ResourceData.Gem);
+        Assert.True(reloaded.LoadTexturePaintData(SpriteType.Image_5).IsDoing);
+    }
+
+    [Fact]
+    public void AnUnreadableFileMetOnSavingIsKeptAsideAndEverythingIsWrittenOnce()
+    {
+        var store = new FaultyStore();
+        var data = GameData.DataBootstrap(store, Asset());
+        store.Commit([new("Track_Tutorial", "3")]);
+        store.CommitFailures.Enqueue(SaveFailure.Format);
+        var commitsBefore = store.Commits;
+
+        Assert.True(data.SaveAll());
+        Assert.Equal(1, store.MovedAside);
+        Assert.Equal(2, store.Commits - commitsBefore);
+        foreach (var key in new[] { PlayerData.Key, ResourceData.Key, QuestDailyData.Key, "Track_Tutorial" })
+        {
+            Assert.True(store.TryGet(key, out _), key);
+        }
+
+        store.CommitFailures.Enqueue(SaveFailure.Format);
+        store.CommitFailures.Enqueue(SaveFailure.Format);
+        data.ResourceData.Gem++;
+        Assert.False(data.SaveAll());   // no retry loop: a second failure stops with a notice
+        Assert.Equal([GameData.StorageFullMessage], _notices);
+    }
+
+    [Fact]
+    public void AnUnreadableRecordFallsBackAloneAndTheFileIsCopied()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.Commit([new(QuestDailyData.Key, "{\"Quests\": oops"), new("Track_Spin", "5"), new(GameData.SpriteKey(SpriteType.Image_4), "[]")]);
+
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(7, data.ResourceData.Gem);
+        Assert.Equal(12, data.LoadTexturePaintData(SpriteType.Image_3).Duration);
+        Assert.Equal([0, 1, 2], data.QuestDailyData.Quests);
+        Assert.Equal([QuestDailyData.Key, GameData.SpriteKey(SpriteType.Image_4)], data.UnreadableKeys.Order());
+        Assert.Equal(0, store.MovedAside);
+        Assert.True(data.SaveAll());
+        Assert.True(store.TryGet("Track_Spin", out _));
+    }
+
+    [Fact]
+    public void AnUnreadablePlayerRecordDoesNotDiscardTheRest()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.Commit([new(PlayerData.Key, "garbage")]);
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(7, data.ResourceData.Gem);
+        Assert.Equal(2, data.PlayerData.Version);
+    }
+
+    [Fact]
+    public void AFileThatCannotBeReadAtStartIsKeptAsideAndANewGameStartsWithANotice()
+    {
+        GameData.NoticeSink = null;   // no scene yet: the notice is kept, not thrown
+        var store = new FaultyStore { ReadFailure = SaveFailure.Format };
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(1, store.MovedAside);
+        Assert.Equal(50, data.ResourceData.Gem);
+        Assert.Equal(GameData.SaveResetMessage, data.PendingNotice);
+        Assert.True(data.HasSave());
+    }
+
+    [Fact]
+    public void AFileThatCannotBeAccessedAtStartIsNeverSavedOver()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.ReadFailure = SaveFailure.Permission;
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.False(data.SaveAll());
+        store.ReadFailure = null;
+        Assert.True(store.TryGet(ResourceData.Key, out var text));
+        Assert.Contains("\"Gem\":7", text);
+        Assert.Equal(0, store.MovedAside);
+    }
+
+    [Fact]
+    public void SavingAfterOnePictureChangedRewritesOneRow()
+    {
+        var store = new FaultyStore();
+        var data = GameData.DataBootstrap(store, Asset());
+        for (var i = 0; i < 10; i++)
+        {
+            data.LoadTexturePaintData((SpriteType)i).ColorMap = new int[8, 8];
+        }
+        Assert.True(data.SaveAll());
+        var before = store.RowsWritten;
+        data.LoadTexturePaintData(SpriteType.Image_4).ColorMap![1, 1] = 3;
+        Assert.True(data.SaveAll());
+        Assert.Equal(1, store.RowsWritten - before);
+        Assert.True(data.SaveAll());
+        Assert.Equal(1, store.RowsWritten - before);
+    }
+
+    [Fact]
+    public void ANewPictureRecordHasItsDefaultsAndIsInTheNextSave()
+    {
+        var store = new FaultyStore();
+        var data = GameData.DataBootstrap(store, Asset());
+        var record = data.LoadTexturePaintData(SpriteType.Image_63);
+        Assert.Same(record, data.LoadTexturePaintData(SpriteType.Image_63));
+        Assert.Equal((-1, -1, false, false), (record.Frame, record.Background, record.IsFinish, record.IsUnLock));
+        Assert.True(data.SaveAll());
+        Assert.True(store.TryGet(GameData.SpriteKey(SpriteType.Image_63), out _));
+    }
+
+    [Theory]
+    [InlineData(RewardType.Gem, 5, 55, 3, 0, 0)]
+    [InlineData(RewardType.Fill, 2, 50, 5, 0, 0)]
+    [InlineData(RewardType.Boom, 2, 50, 3, 2, 0)]
+    [InlineData(RewardType.Find, 2, 50, 3, 0, 2)]
+    [InlineData((RewardType)42, 2, 50, 3, 0, 0)]
+    public void AddRewardRaisesTheMatchingCounter(RewardType type, int value, int gem, int fill, int boom, int hint)
+    {
+        var data = Asset().Copy();
+        data.AddReward(type, value);
+        var r = data.ResourceData;
+        Assert.Equal((gem, fill, boom, hint), (r.Gem, r.FillCount, r.BoomCount, r.HintCount));
+    }
+
+    [Fact]
+    public void AMissingQuestRecordKeepsTheStartingOne()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.Delete([QuestDailyData.Key]);
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal([0, 1, 2], data.QuestDailyData.Quests);
+        Assert.Equal(3, data.QuestDailyData.Claimed.Length);
+    }
+
+    [Theory]
+    [InlineData(new[] { 0, 1, 2 }, 8, true)]
+    [InlineData(new[] { 0, 1, 8 }, 8, false)]
+    [InlineData(new[] { -1, 1, 2 }, 8, false)]
+    [InlineData(new[] { 1, 1, 2 }, 8, false)]
+    [InlineData(new[] { 0, 1, 2 }, 0, false)]
+    public void QuestIndexesMustNameDistinctRows(int[] quests, int rows, bool valid)
+    {
+        Assert.Equal(valid, new QuestDailyData { Quests = quests }.HasValidQuests(rows));
+    }
+
+    [Fact]
+    public void ResetCountLeavesTheQuestsAlone()
+    {
+        var q = new QuestDailyData { Quests = [3, 4, 5], Finish = [true, false, true], Claimed = [true, false, false], FillUsed = 3, AnyItem = 9, Dailylog = 1 };
+        q.ResetCount();
+        Assert.Equal([3, 4, 5], q.Quests);
+        Assert.Equal((0, 0, 0), (q.FillUsed, q.AnyItem, q.Dailylog));
+        Assert.Equal([true, false, true], q.Finish);
+        Assert.Equal([true, false, false], q.Claimed);
+    }
+}

@@ -1,0 +1,55 @@
+using Platform;
+
+namespace Platform.Tests.Storage;
+
+public sealed class PreferenceAndLockTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-prefs-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void PreferencesPersistAndRefuseNonNumbers()
+    {
+        var path = Path.Combine(_dir, PreferenceStore.FileName);
+        var prefs = new PreferenceStore(path);
+        Assert.Equal(1f, prefs.GetFloat("MusicVol", 1f));
+        Assert.Equal(1, prefs.GetInt("IsVibrate", 1));
+        prefs.SetFloat("MusicVol", 0f);
+        prefs.SetFloat("SfxVol", 0.25f);
+        prefs.SetFloat("SfxVol", float.NaN);
+        prefs.SetInt("IsVibrate", 0);
+
+        var again = new PreferenceStore(path);
+        Assert.Equal(0f, again.GetFloat("MusicVol", 1f));
+        Assert.Equal(0.25f, again.GetFloat("SfxVol", 1f));
+        Assert.Equal(0, again.GetInt("IsVibrate", 1));
+    }
+
+    [Fact]
+    public void OutOfRangeAndBrokenPreferencesFallBackSafely()
+    {
+        var path = Path.Combine(_dir, PreferenceStore.FileName);
+        File.WriteAllText(path, "{\"MusicVol\": 7.5, \"SfxVol\": \"loud\", \"IsVibrate\": 0.5}");
+        var prefs = new PreferenceStore(path);
+        Assert.Equal(1f, prefs.GetFloat("MusicVol", 1f, 0f, 1f));
+        Assert.Equal(1f, prefs.GetFloat("SfxVol", 1f, 0f, 1f));
+        Assert.Equal(1, prefs.GetInt("IsVibrate", 1));
+
+        File.WriteAllText(path, "{ not json");
+        Assert.Equal(1f, new PreferenceStore(path).GetFloat("MusicVol", 1f));
+        Assert.Single(Directory.GetFiles(_dir, PreferenceStore.FileName + ".broken-*"));
+    }
+
+    [Fact]
+    public void OnlyOneHolderOfTheDataFolderAtATime()
+    {
+        using (var first = DataFolderLock.TryAcquire(_dir))
+        {
+            Assert.NotNull(first);
+            Assert.Null(DataFolderLock.TryAcquire(_dir));
+        }
+        using var again = DataFolderLock.TryAcquire(_dir);
+        Assert.NotNull(again);
+    }
+}

@@ -1,0 +1,252 @@
+using System.Runtime.InteropServices;
+
+namespace Platform;
+
+/// <summary>
+/// A readable RGBA8 picture in memory, drawable once a window exists.
+/// <para>Pixel convention: (x, y) with x to the right and y UP, (0, 0) the bottom-left pixel, stored row by row from
+/// the bottom: pixel (x, y) is element x + y × <see cref="Width"/> of <see cref="GetPixels"/>. A PNG's top row is
+/// therefore row <see cref="Height"/> − 1; <see cref="GetPixelTopDown"/> reads in the file's top-down order.</para>
+/// <para>Writes change the memory copy only. <see cref="Apply"/> (whole picture) or <see cref="UpdateRegion"/> (a dirty
+/// rectangle) mark what the window copy must refresh; the upload happens before the texture is next drawn and covers
+/// only the marked rectangle.</para>
+/// </summary>
+public sealed class Texture2D : IDisposable
+{
+    /// <summary>Largest width or height accepted from a file; bigger pictures are refused with a logged message.</summary>
+    public const int MaxFileSize = 8192;
+
+    private readonly Color32[] _pixels;
+    private FilterMode _filterMode;
+    private int _dirtyX0;
+    private int _dirtyY0;
+    private int _dirtyX1;
+    private int _dirtyY1;
+
+    /// <summary>A transparent picture of the given size (each at least 1).</summary>
+    public Texture2D(int width, int height, string name = "")
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(width, 1);
+        ArgumentOutOfRangeException.ThrowIfLessThan(height, 1);
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = new Color32[width * height];
+        MarkAll();
+    }
+
+    private Texture2D(int width, int height, string name, Color32[] pixels)
+    {
+        Width = width;
+        Height = height;
+        Name = name;
+        _pixels = pixels;
+        MarkAll();
+    }
+
+    /// <summary>Width in pixels.</summary>
+    public int Width { get; }
+
+    /// <summary>Height in pixels.</summary>
+    public int Height { get; }
+
+    /// <summary>A name for logs and lookups (the file name without extension for loaded pictures).</summary>
+    public string Name { get; set; }
+
+    /// <summary>How the texture is sampled when drawn; a change takes effect at the next draw.</summary>
+    public FilterMode FilterMode
+    {
+        get => _filterMode;
+        set
+        {
+            if (_filterMode != value)
+            {
+                _filterMode = value;
+                FilterChanged = true;
+            }
+        }
+    }
+
+    /// <summary>True once <see cref="Dispose"/> ran; a disposed texture is no longer drawn.</summary>
+    public bool IsDisposed { get; private set; }
+
+    internal IGpuResource? Gpu { get; set; }
+
+    /// <summary>Set for a render target's texture: its pixels live in the target, not in memory.</summary>
+    internal RenderTarget2D? RenderSource { get; set; }
+
+    internal bool FilterChanged { get; set; }
+
+    internal bool HasDirty => _dirtyX1 > _dirtyX0 && _dirtyY1 > _dirtyY0;
+
+    /// <summary>The marked rectangle (x, y, width, height) in bottom-up pixel rows.</summary>
+    internal (int X, int Y, int W, int H) Dirty => (_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0);
+
+    /// <summary>The pixels, bottom row first; writing through the span needs <see cref="Apply"/> or <see cref="UpdateRegion"/> to show.</summary>
+    public Span<Color32> GetPixels() => _pixels;
+
+    /// <summary>The pixels as bytes R, G, B, A, bottom row first.</summary>
+    public Span<byte> GetPixelBytes() => MemoryMarshal.AsBytes(_pixels.AsSpan());
+
+    /// <summary>Pixel (x, y), y up from the bottom row.</summary>
+    public Color32 GetPixel(int x, int y) => _pixels[Index(x, y)];
+
+    /// <summary>Pixel (x, row) with row 0 the TOP row, as in the picture file.</summary>
+    public Color32 GetPixelTopDown(int x, int row) => _pixels[Index(x, Height - 1 - row)];
+
+    /// <summary>Sets pixel (x, y), y up; call <see cref="Apply"/> or <see cref="UpdateRegion"/> to show it.</summary>
+    public void SetPixel(int x, int y, Color32 color) => _pixels[Index(x, y)] = color;
+
+    /// <summary>Replaces every pixel (bottom row first) and marks the whole picture for upload.</summary>
+    public void SetPixels(ReadOnlySpan<Color32> pixels)
+    {
+        if (pixels.Length != _pixels.Length)
+        {
+            throw new ArgumentException($"Expected {_pixels.Length} pixels for {Width}x{Height}, got {pixels.Length}.", nameof(pixels));
+        }
+
+        pixels.CopyTo(_pixels);
+        MarkAll();
+    }
+
+    /// <summary>Fills every pixel with one color and marks the whole picture for upload.</summary>
+    public void Fill(Color32 color)
+    {
+        _pixels.AsSpan().Fill(color);
+        MarkAll();
+    }
+
+    /// <summary>Marks the whole picture for upload before its next draw.</summary>
+    public void Apply() => MarkAll();
+
+    /// <summary>
+    /// Marks the rectangle (x, y bottom-left, y up) for upload before the next draw. It is clipped to the picture and
+    /// joined with any rectangle already marked, so only that part is sent to the window.
+    /// </summary>
+    public void UpdateRegion(int x, int y, int width, int height)
+    {
+        var x0 = Math.Max(0, x);
+        var y0 = Math.Max(0, y);
+        var x1 = Math.Min(Width, x + width);
+        var y1 = Math.Min(Height, y + height);
+        if (x1 <= x0 || y1 <= y0)
+        {
+            return;
+        }
+
+        if (!HasDirty)
+        {
+            (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (x0, y0, x1, y1);
+            return;
+        }
+
+        _dirtyX0 = Math.Min(_dirtyX0, x0);
+        _dirtyY0 = Math.Min(_dirtyY0, y0);
+        _dirtyX1 = Math.Max(_dirtyX1, x1);
+        _dirtyY1 = Math.Max(_dirtyY1, y1);
+    }
+
+    /// <summary>A copy of this picture's pixels under a new name.</summary>
+    public Texture2D Clone(string? name = null)
+    {
+        var copy = new Texture2D(Width, Height, name ?? Name) { FilterMode = FilterMode };
+        _pixels.CopyTo(copy._pixels, 0);
+        return copy;
+    }
+
+    /// <summary>
+    /// Reads a PNG (or another format the image decoder knows) from a file. Returns null, with a logged message, when the
+    /// file is missing, unreadable or larger than <see cref="MaxFileSize"/> on a side. Works without a window.
+    /// </summary>
+    public static Texture2D? LoadPng(string path)
+    {
+        if (!File.Exists(path))
+        {
+            Log.Warning("Cannot load picture, no such file: " + path);
+            return null;
+        }
+
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot load picture " + path + ": " + e.Message);
+            return null;
+        }
+
+        return LoadPngFromMemory(bytes, Path.GetFileNameWithoutExtension(path), path);
+    }
+
+    /// <summary>Decodes PNG bytes; null, with a logged message, when they are not a readable picture.</summary>
+    public static Texture2D? LoadPngFromMemory(ReadOnlySpan<byte> png, string name = "", string? source = null)
+    {
+        var what = source ?? (name.Length > 0 ? name : "picture bytes");
+        var pixels = RaylibImageCodec.Decode(png, out var width, out var height);
+        if (pixels is null)
+        {
+            if (width > MaxFileSize || height > MaxFileSize)
+            {
+                Log.Warning($"Cannot load picture {what}: {width}x{height} is larger than {MaxFileSize}x{MaxFileSize}");
+            }
+            else
+            {
+                Log.Warning("Cannot load picture, not a readable image: " + what);
+            }
+
+            return null;
+        }
+
+        return new Texture2D(width, height, name, pixels);
+    }
+
+    /// <summary>Writes the picture as a PNG file (top row first, as viewers expect), creating its folder. False, with a logged message, on failure.</summary>
+    public bool SavePng(string path)
+    {
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Error("Cannot save picture " + path + ": " + e.Message);
+            return false;
+        }
+
+        if (!RaylibImageCodec.SavePng(_pixels, Width, Height, path))
+        {
+            Log.Error("Cannot save picture " + path);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>Releases the window copy; the texture is not drawn afterwards.</summary>
+    public void Dispose()
+    {
+        IsDisposed = true;
+        Gpu?.Dispose();
+        Gpu = null;
+    }
+
+    internal void ClearDirty() => (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, 0, 0);
+
+    private void MarkAll() => (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, Width, Height);
+
+    private int Index(int x, int y)
+    {
+        if ((uint)x >= (uint)Width || (uint)y >= (uint)Height)
+        {
+            throw new ArgumentOutOfRangeException(nameof(x), $"Pixel ({x}, {y}) is outside {Width}x{Height}.");
+        }
+
+        return x + (y * Width);
+    }
+}

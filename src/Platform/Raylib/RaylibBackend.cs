@@ -1,0 +1,149 @@
+using Raylib_cs;
+
+namespace Platform;
+
+/// <summary>
+/// The desktop window: raylib opens it, <see cref="PollEvents"/> refreshes <see cref="Screen"/> and the
+/// <see cref="Input"/> snapshot, <see cref="Render"/> draws the <see cref="RenderPipeline"/>, and <see cref="Present"/>
+/// shows the frame and waits for the target frame rate. Escape does not close the window (the game uses it as "back").
+/// </summary>
+public sealed class RaylibBackend : IBackend
+{
+    private readonly RaylibGraphics _graphics = new();
+    private readonly RaylibInputSource _input = new();
+    private bool _drawing;
+    private bool _disposed;
+
+    /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
+    public RaylibBackend(RaylibWindowOptions? options = null)
+    {
+        options ??= new RaylibWindowOptions();
+        RaylibNative.EnsureReady();
+        var flags = (ConfigFlags)0;
+        if (options.Resizable)
+        {
+            flags |= ConfigFlags.ResizableWindow;
+        }
+
+        if (options.VSync)
+        {
+            flags |= ConfigFlags.VSyncHint;
+        }
+
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            throw new InvalidOperationException("Cannot open a window (is a display available?)");
+        }
+
+        RaylibNative.WindowOpen = true;
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(270, 480);
+        Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        Input.SetSource(_input);
+    }
+
+    /// <inheritdoc/>
+    public bool IsHeadless => false;
+
+    /// <inheritdoc/>
+    public int Width => Raylib.GetScreenWidth();
+
+    /// <inheritdoc/>
+    public int Height => Raylib.GetScreenHeight();
+
+    /// <inheritdoc/>
+    public bool CloseRequested => Raylib.WindowShouldClose();
+
+    /// <inheritdoc/>
+    public bool IsFocused => Raylib.IsWindowFocused();
+
+    /// <inheritdoc/>
+    public bool IsMinimized => Raylib.IsWindowMinimized();
+
+    /// <inheritdoc/>
+    public double Now => Raylib.GetTime();
+
+    /// <summary>The drawing calls for the window.</summary>
+    public IGraphics Graphics => _graphics;
+
+    /// <summary>Frames shown so far.</summary>
+    public int FramesPresented { get; private set; }
+
+    /// <summary>When set, the frame numbered <see cref="ScreenshotFrame"/> (1 = the first) is written to this PNG path as it is shown.</summary>
+    public string? ScreenshotPath { get; set; }
+
+    /// <summary>The frame captured to <see cref="ScreenshotPath"/>.</summary>
+    public int ScreenshotFrame { get; set; }
+
+    /// <summary>True once the screenshot was written.</summary>
+    public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Raised after each frame is shown (after pacing), e.g. to record frame intervals.</summary>
+    public event Action? FramePresented;
+
+    /// <inheritdoc/>
+    public void PollEvents()
+    {
+        var dpi = Raylib.GetWindowScaleDPI();
+        Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * MathF.Max(dpi.X, 0.01f));
+        Input.Poll();
+    }
+
+    /// <inheritdoc/>
+    public void Render()
+    {
+        Raylib.BeginDrawing();
+        _drawing = true;
+        RenderPipeline.Render(_graphics);
+        _graphics.ResetState();
+    }
+
+    /// <inheritdoc/>
+    public void Present()
+    {
+        if (!_drawing)
+        {
+            Raylib.BeginDrawing();
+        }
+
+        if (ScreenshotPath is not null && !ScreenshotTaken && FramesPresented + 1 >= ScreenshotFrame)
+        {
+            ScreenshotTaken = RaylibImageCodec.SaveScreen(ScreenshotPath);
+            if (ScreenshotTaken)
+            {
+                Log.Info("Screenshot written to " + ScreenshotPath);
+            }
+            else
+            {
+                Log.Error("Cannot write screenshot " + ScreenshotPath);
+                ScreenshotPath = null;
+            }
+        }
+
+        Raylib.EndDrawing();
+        _drawing = false;
+        FramesPresented++;
+        FramePresented?.Invoke();
+    }
+
+    /// <summary>Closes the window.</summary>
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        if (ReferenceEquals(Input.Source, _input))
+        {
+            Input.SetSource(null);
+        }
+
+        Raylib.CloseWindow();
+        RaylibNative.WindowOpen = false;
+    }
+}

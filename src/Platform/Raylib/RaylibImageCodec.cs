@@ -1,0 +1,151 @@
+using Raylib_cs;
+using RL = Raylib_cs;
+
+namespace Platform;
+
+/// <summary>PNG decoding and encoding through raylib's CPU image functions; no window needed.</summary>
+internal static unsafe class RaylibImageCodec
+{
+    /// <summary>
+    /// Decodes image bytes into RGBA pixels, bottom row first. Null when unreadable or larger than
+    /// <see cref="Texture2D.MaxFileSize"/> on a side (the size is still reported then).
+    /// </summary>
+    public static Color32[]? Decode(ReadOnlySpan<byte> bytes, out int width, out int height)
+    {
+        width = 0;
+        height = 0;
+        if (bytes.IsEmpty)
+        {
+            return null;
+        }
+
+        RaylibNative.EnsureReady();
+        sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        RL.Image image;
+        fixed (byte* p = bytes)
+        {
+            image = Raylib.LoadImageFromMemory(ext, p, bytes.Length);
+        }
+
+        if (image.Data == null || image.Width <= 0 || image.Height <= 0)
+        {
+            return null;
+        }
+
+        try
+        {
+            width = image.Width;
+            height = image.Height;
+            if (width > Texture2D.MaxFileSize || height > Texture2D.MaxFileSize)
+            {
+                return null;
+            }
+
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var pixels = new Color32[width * height];
+            var src = new ReadOnlySpan<Color32>(image.Data, width * height);
+            for (var row = 0; row < height; row++)
+            {
+                src.Slice(row * width, width).CopyTo(pixels.AsSpan((height - 1 - row) * width, width));
+            }
+
+            return pixels;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Writes bottom-up RGBA pixels as a PNG file (top row first in the file). False on any failure.</summary>
+    public static bool SavePng(ReadOnlySpan<Color32> bottomUp, int width, int height, string path)
+    {
+        var topDown = new Color32[width * height];
+        for (var row = 0; row < height; row++)
+        {
+            bottomUp.Slice((height - 1 - row) * width, width).CopyTo(topDown.AsSpan(row * width, width));
+        }
+
+        fixed (Color32* p = topDown)
+        {
+            var image = new RL.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            return WritePng(image, path);
+        }
+    }
+
+    /// <summary>Reads the window's back buffer (flushing pending draws) and writes it as a PNG file. False on failure.</summary>
+    public static bool SaveScreen(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            return WritePng(image, path);
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    /// <summary>Copies a render target's pixels into <paramref name="bottomUp"/> (the target's rows come bottom row first).</summary>
+    public static bool ReadTexture(RL.Texture2D texture, Span<Color32> bottomUp)
+    {
+        var image = Raylib.LoadImageFromTexture(texture);
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            Raylib.ImageFormat(&image, PixelFormat.UncompressedR8G8B8A8);
+            var n = Math.Min(bottomUp.Length, image.Width * image.Height);
+            new ReadOnlySpan<Color32>(image.Data, n).CopyTo(bottomUp);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private static bool WritePng(RL.Image image, string path)
+    {
+        sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
+        var size = 0;
+        RaylibNative.EnsureReady();
+        var data = Raylib.ExportImageToMemory(image, ext, &size);
+        if (data == null || size <= 0)
+        {
+            return false;
+        }
+
+        try
+        {
+            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
+            file.Write(new ReadOnlySpan<byte>(data, size));
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot write " + path + ": " + e.Message);
+            return false;
+        }
+        finally
+        {
+            Raylib.MemFree(data);
+        }
+    }
+}

@@ -1,0 +1,23 @@
+namespace Platform;
+
+/// <summary>How the window opens.</summary>
+public sealed record RaylibWindowOptions
+{
+    /// <summary>Initial drawable width in pixels.</summary>
+    public int Width { get; init; } = 540;
+
+    /// <summary>Initial drawable height in pixels.</summary>
+    public int Height { get; init; } = 960;
+
+    /// <summary>The window title.</summary>
+    public string Title { get; init; } = "Tessella";
+
+    /// <summary>Frames per second the backend paces to (0 = as fast as possible).</summary>
+    public int TargetFps { get; init; } = 60;
+
+    /// <summary>Whether the user may resize the window.</summary>
+    public bool Resizable { get; init; } = true;
+
+    /// <summary>Whether to wait for the display's vertical sync (off by default: the backend paces itself).</summary>
+    public bool VSync { get; init; }
+}

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Platform;
+
+namespace Platform.Tests.Graphics;
+
+public sealed class TextureTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tex").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    public void PngRoundTripKeepsBottomUpPixelsAndTopRowFirstInFile()
+    {
+        var tex = new Texture2D(3, 2, "t");
+        var red = new Color32(255, 0, 0);
+        var blue = new Color32(0, 0, 255, 128);
+        tex.SetPixel(0, 0, red);   // bottom-left
+        tex.SetPixel(2, 1, blue);  // top-right
+        var path = Path.Combine(_dir, "sub", "t.png");
+        Assert.True(tex.SavePng(path));
+
+        var back = Texture2D.LoadPng(path);
+        Assert.NotNull(back);
+        Assert.Equal((3, 2), (back.Width, back.Height));
+        Assert.Equal("t", back.Name);
+        Assert.Equal(red, back.GetPixel(0, 0));
+        Assert.Equal(blue, back.GetPixel(2, 1));
+        Assert.Equal(blue, back.GetPixelTopDown(2, 0));
+        Assert.Equal(red, back.GetPixels()[0]);
+    }
+
+    [Fact]
+    public void UnreadableOrMissingPicturesReturnNullWithAMessage()
+    {
+        var junk = Path.Combine(_dir, "junk.png");
+        File.WriteAllText(junk, "not a picture");
+        var messages = new List<string>();
+        void OnWrite(LogLevel level, string message) => messages.Add(message);
+        Log.Written += OnWrite;
+        try
+        {
+            Assert.Null(Texture2D.LoadPng(junk));
+            Assert.Null(Texture2D.LoadPng(Path.Combine(_dir, "missing.png")));
+        }
+        finally
+        {
+            Log.Written -= OnWrite;
+        }
+
+        Assert.Contains(messages, m => m.Contains("not a readable image") && m.Contains("junk.png"));
+        Assert.Contains(messages, m => m.Contains("no such file"));
+    }
+
+    [Theory]
+    [InlineData(1, 1, 2, 2, 1, 1, 2, 2)]     // inside
+    [InlineData(-5, -5, 7, 7, 0, 0, 2, 2)]   // clipped at the lower edges
+    [InlineData(3, 2, 10, 10, 3, 2, 1, 2)]   // clipped at the upper edges
+    public void UpdateRegionMarksTheClippedRectangle(int x, int y, int w, int h, int ex, int ey, int ew, int eh)
+    {
+        var tex = new Texture2D(4, 4);
+        tex.ClearDirty();
+        tex.UpdateRegion(x, y, w, h);
+        Assert.Equal((ex, ey, ew, eh), tex.Dirty);
+    }
+
+    [Fact]
+    public void DirtyRegionsJoinAndOutsideRegionsAreIgnored()
+    {
+        var tex = new Texture2D(8, 8);
+        tex.ClearDirty();
+        tex.UpdateRegion(20, 20, 2, 2);
+        Assert.False(tex.HasDirty);
+        tex.UpdateRegion(1, 1, 1, 1);
+        tex.UpdateRegion(5, 3, 2, 2);
+        Assert.Equal((1, 1, 6, 4), tex.Dirty);
+    }
+
+    [Fact]
+    public void SpriteDefaultsToWholeTextureWithCentrePivot()
+    {
+        var s = new Sprite(new Texture2D(10, 4, "icon"));
+        Assert.Equal(new Rect(0, 0, 10, 4), s.Rect);
+        Assert.Equal(new Vector2(0.5f, 0.5f), s.Pivot);
+        Assert.Equal("icon", s.Name);
+    }
+}

@@ -180,9 +180,33 @@ function outline(index, palette, size) {
 }
 
 /**
+ * Drops rare colors one at a time (rarest first, ties by palette order), moving their cells to
+ * the nearest remaining color of the cell's own smooth color, until every color has at least
+ * minCells cells. Updates index in place; returns the new palette.
+ */
+function dropRare(index, labs, palette, minCells) {
+    for (;;) {
+        const count = new Array(palette.length).fill(0);
+        for (let p = 0; p < index.length; p++) if (index[p] >= 0) count[index[p]]++;
+        let drop = -1;
+        for (let i = 0; i < palette.length; i++) {
+            if (count[i] < minCells && (drop < 0 || count[i] < count[drop])) drop = i;
+        }
+        if (drop < 0 || palette.length === 1) return palette;
+        const kept = palette.filter((_, i) => i !== drop);
+        for (let p = 0; p < index.length; p++) {
+            if (index[p] < 0) continue;
+            if (index[p] === drop) index[p] = nearest(kept, labs[p]);
+            else if (index[p] > drop) index[p]--;
+        }
+        palette = kept;
+    }
+}
+
+/**
  * Makes one picture. options: size (cells a side), minShare (smallest share of the source's
- * opaque pixels a seed color needs), minCells (a color with fewer cells is merged into its
- * nearest neighbour). Returns { width, height, data (RGBA bytes), colors }.
+ * opaque pixels a seed color needs), minCells (a color with fewer cells, or fewer than one in
+ * 512 of the picture's cells, is merged into its nearest neighbour). Returns { width, height, data (RGBA bytes), colors }.
  */
 function makePicture(img, options) {
     const size = options.size;
@@ -197,26 +221,11 @@ function makePicture(img, options) {
         labs[p] = rgbToLab(smooth[p * 4], smooth[p * 4 + 1], smooth[p * 4 + 2]);
         index[p] = nearest(palette, labs[p]);
     }
-    // Drop rare colors one at a time (rarest first, ties by palette order), remapping their
-    // cells to the nearest remaining color, until every color has enough cells.
-    for (;;) {
-        const count = new Array(palette.length).fill(0);
-        for (let p = 0; p < n; p++) if (index[p] >= 0) count[index[p]]++;
-        let drop = -1;
-        for (let i = 0; i < palette.length; i++) {
-            if (count[i] < options.minCells && (drop < 0 || count[i] < count[drop])) drop = i;
-        }
-        if (drop < 0 || palette.length === 1) break;
-        const kept = palette.filter((_, i) => i !== drop);
-        for (let p = 0; p < n; p++) {
-            if (index[p] < 0) continue;
-            if (index[p] === drop) index[p] = nearest(kept, labs[p]);
-            else if (index[p] > drop) index[p]--;
-        }
-        palette = kept;
-    }
+    const minCells = Math.max(options.minCells, Math.round(n / 512));
+    palette = dropRare(index, labs, palette, minCells);
     if (options.outline) {
-        palette = outline(index, palette, size);
+        // Shades of tiny edge runs would be colors of one or two cells: drop those again.
+        palette = dropRare(index, labs, outline(index, palette, size), minCells);
     }
     const data = Buffer.alloc(n * 4);
     const used = new Set();

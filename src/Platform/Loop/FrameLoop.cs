@@ -1,0 +1,188 @@
+namespace Platform;
+
+/// <summary>
+/// Runs frames against a host. One <see cref="RunFrame"/> does, in order: poll the host's events; app
+/// notifications (focus, pause); start pending components; fixed steps from the accumulated scaled time (the
+/// frame delta is capped by <see cref="Time.MaximumDeltaTime"/>); update; late update; pump the main-thread
+/// context; destroy queued objects; render; present. Each stage is guarded, and within the fixed, update and
+/// late stages each driver separately: an exception is logged with its stack and ends that stage (for that
+/// driver); render and present always run; the next frame starts again at the first stage.
+/// </summary>
+public sealed class FrameLoop
+{
+    private readonly IBackend _backend;
+    private readonly MainThreadContext _context;
+    private readonly double _startTime;
+    private double _lastTime;
+    private readonly Action _poll;
+    private readonly Action _notify;
+    private readonly Action _starts;
+    private readonly Action _pump;
+    private readonly Action _destroy;
+    private readonly Action _render;
+    private readonly Action _present;
+    private bool _shutDown;
+
+    /// <summary>Prepares a loop on <paramref name="backend"/>: installs the main-thread context and the persistent scene.</summary>
+    public FrameLoop(IBackend backend)
+    {
+        _backend = backend ?? throw new ArgumentNullException(nameof(backend));
+        _context = MainThreadContext.Install();
+        _startTime = backend.Now;
+        _lastTime = _startTime;
+        _poll = backend.PollEvents;
+        _notify = Notify;
+        _starts = Lifecycle.RunStarts;
+        _pump = _context.Pump;
+        _destroy = Lifecycle.FlushDestroyed;
+        _render = backend.Render;
+        _present = backend.Present;
+        SceneManager.EnsurePersistent();
+    }
+
+    /// <summary>The host this loop runs on.</summary>
+    public IBackend Backend => _backend;
+
+    /// <summary>The main-thread context the loop pumps.</summary>
+    public MainThreadContext Context => _context;
+
+    /// <summary>Frames run by this loop.</summary>
+    public int FramesRun { get; private set; }
+
+    /// <summary>Exceptions caught by the stage guards since the loop was made.</summary>
+    public int ErrorCount { get; private set; }
+
+    /// <summary>Runs one frame (see the class summary).</summary>
+    public void RunFrame()
+    {
+        Guard(_poll, "poll");
+        Guard(_notify, "app notifications");
+
+        var now = _backend.Now;
+        Time.BeginFrame(now - _lastTime, now - _startTime);
+        _lastTime = now;
+        FramesRun++;
+
+        Guard(_starts, "start");
+        FixedSteps();
+        Drive(Stage.Update);
+        Drive(Stage.LateUpdate);
+        Guard(_pump, "main-thread tasks");
+        Guard(_destroy, "destroy");
+        Guard(_render, "render");
+        Guard(_present, "present");
+    }
+
+    /// <summary>
+    /// Runs frames until the window asks to close, <see cref="Application.Quit"/> is called or
+    /// <paramref name="maxFrames"/> frames have run; then raises focus lost (if focused) and quitting once.
+    /// </summary>
+    public void Run(int? maxFrames = null)
+    {
+        var frames = 0;
+        while (!_backend.CloseRequested && !Application.QuitRequested && (maxFrames is null || frames < maxFrames))
+        {
+            RunFrame();
+            frames++;
+        }
+
+        Shutdown();
+    }
+
+    /// <summary>Raises focus lost (when focused) and <see cref="Application.Quitting"/>; only the first call does anything.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        Guard(() => Application.SetFocused(false), "focus lost");
+        Guard(Application.RaiseQuitting, "quitting");
+    }
+
+    private enum Stage
+    {
+        Update,
+        LateUpdate,
+    }
+
+    private void Notify()
+    {
+        Application.SetFocused(_backend.IsFocused);
+        Application.SetPaused(_backend.IsMinimized);
+    }
+
+    private void FixedSteps()
+    {
+        while (Time.NextFixedStep())
+        {
+            var fdt = Time.FixedDeltaTime;
+            for (var i = 0; i < FrameDrivers.Count; i++)
+            {
+                var driver = FrameDrivers.At(i);
+                if (driver is null)
+                {
+                    break;
+                }
+
+                try
+                {
+                    driver.FixedStep(fdt);
+                }
+                catch (Exception e)
+                {
+                    Report(e, "fixed step");
+                }
+            }
+        }
+    }
+
+    private void Drive(Stage stage)
+    {
+        var dt = Time.DeltaTime;
+        for (var i = 0; i < FrameDrivers.Count; i++)
+        {
+            var driver = FrameDrivers.At(i);
+            if (driver is null)
+            {
+                break;
+            }
+
+            try
+            {
+                if (stage == Stage.Update)
+                {
+                    driver.Update(dt);
+                }
+                else
+                {
+                    driver.LateUpdate(dt);
+                }
+            }
+            catch (Exception e)
+            {
+                Report(e, stage == Stage.Update ? "update" : "late update");
+            }
+        }
+    }
+
+    private void Guard(Action stage, string name)
+    {
+        try
+        {
+            stage();
+        }
+        catch (Exception e)
+        {
+            Report(e, name);
+        }
+    }
+
+    private void Report(Exception e, string stage)
+    {
+        ErrorCount++;
+        Log.Exception(e, $"Frame {Time.FrameCount} {stage} failed");
+    }
+}

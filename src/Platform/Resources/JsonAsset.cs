@@ -1,0 +1,32 @@
+using System.Text.Json;
+
+namespace Platform;
+
+/// <summary>A JSON file loaded from the resource folder; deserialised on request.</summary>
+public sealed class JsonAsset(string text) : TextAsset(text)
+{
+    private static readonly JsonSerializerOptions _options = new()
+    {
+        IncludeFields = true,
+        PropertyNameCaseInsensitive = true,
+        AllowTrailingCommas = true,
+        ReadCommentHandling = JsonCommentHandling.Skip,
+    };
+
+    /// <summary>The shared options: public fields included, names case-insensitive, comments and trailing commas allowed.</summary>
+    public static JsonSerializerOptions Options => _options;
+
+    /// <summary>The text read as a <typeparamref name="T"/>; malformed text is logged and gives null (the default).</summary>
+    public T? Deserialize<T>()
+    {
+        try
+        {
+            return JsonSerializer.Deserialize<T>(Text, _options);
+        }
+        catch (Exception e) when (e is JsonException or NotSupportedException or ArgumentException)
+        {
+            Log.Error($"Cannot read JSON as {typeof(T).Name}: {e.Message}");
+            return default;
+        }
+    }
+}

@@ -1,0 +1,274 @@
+namespace Platform;
+
+/// <summary>
+/// Loads resources by path: relative, '/' separated, without extension ("Popups/SettingPopup", "Configs/QuestDaily").
+/// Registered builders come first (each load builds afresh); then files under <see cref="Root"/> tried by the
+/// registered extensions in registration order (a loaded file is cached and shared). Missing resources give null
+/// with one warning per path. Paths that leave the root (.., absolute, drive or backslash) are refused with a warning.
+/// </summary>
+public static class Resources
+{
+    private static readonly Dictionary<string, Func<object?>> _builders = new(StringComparer.Ordinal);
+    private static readonly List<(string Extension, Func<string, object?> Loader)> _loaders = new();
+    private static readonly Dictionary<string, object?> _cache = new(StringComparer.Ordinal);
+    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private static string? _root;
+
+    static Resources() => RegisterDefaultLoaders();
+
+    /// <summary>
+    /// The resource folder: the value set here, else the --assets argument of the command line, else
+    /// assets/Resources beside the executable, else the first assets/Resources found walking up from it.
+    /// </summary>
+    public static string Root
+    {
+        get => _root ??= FindRoot();
+        set
+        {
+            _root = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+            _cache.Clear();
+            _warned.Clear();
+        }
+    }
+
+    /// <summary>Registers (or replaces) the builder of <paramref name="path"/>; <see cref="Load{T}"/> calls it on every load.</summary>
+    public static void Register<T>(string path, Func<T> builder)
+        where T : class
+    {
+        ArgumentNullException.ThrowIfNull(builder);
+        if (Normalize(path) is not { } key)
+        {
+            return;
+        }
+
+        _builders[key] = () => builder();
+    }
+
+    /// <summary>Registers (or replaces) the loader of files ending in <paramref name="extension"/> (with or without the dot).</summary>
+    public static void RegisterLoader(string extension, Func<string, object?> loader)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(extension);
+        ArgumentNullException.ThrowIfNull(loader);
+        var ext = extension.TrimStart('.').ToLowerInvariant();
+        var index = _loaders.FindIndex(l => l.Extension == ext);
+        if (index >= 0)
+        {
+            _loaders[index] = (ext, loader);
+        }
+        else
+        {
+            _loaders.Add((ext, loader));
+        }
+
+        _cache.Clear();
+    }
+
+    /// <summary>The resource at <paramref name="path"/> as a <typeparamref name="T"/>, or null (logged once) when there is none.</summary>
+    public static T? Load<T>(string path)
+        where T : class
+    {
+        if (Normalize(path) is not { } key)
+        {
+            return null;
+        }
+
+        if (_builders.TryGetValue(key, out var builder))
+        {
+            object? built;
+            try
+            {
+                built = builder();
+            }
+            catch (Exception e)
+            {
+                Log.Exception(e, $"Cannot build resource '{key}'");
+                return null;
+            }
+
+            if (built is T typed)
+            {
+                return typed;
+            }
+
+            WarnOnce(key, $"Resource '{key}' is a {built?.GetType().Name ?? "null"}, not a {typeof(T).Name}");
+            return null;
+        }
+
+        foreach (var (ext, loader) in _loaders)
+        {
+            var full = Path.Combine(Root, key + "." + ext);
+            var cacheKey = key + "." + ext;
+            if (!_cache.TryGetValue(cacheKey, out var asset))
+            {
+                if (!File.Exists(full))
+                {
+                    continue;
+                }
+
+                try
+                {
+                    asset = loader(full);
+                }
+                catch (Exception e)
+                {
+                    Log.Exception(e, $"Cannot load resource file '{full}'");
+                    asset = null;
+                }
+
+                _cache[cacheKey] = asset;
+            }
+
+            if (asset is T found)
+            {
+                return found;
+            }
+        }
+
+        WarnOnce(key, $"Resource not found: '{key}' ({typeof(T).Name})");
+        return null;
+    }
+
+    /// <summary>True when a builder or a file with a registered extension exists for <paramref name="path"/>.</summary>
+    public static bool Exists(string path)
+    {
+        if (Normalize(path, quiet: true) is not { } key)
+        {
+            return false;
+        }
+
+        if (_builders.ContainsKey(key))
+        {
+            return true;
+        }
+
+        foreach (var (ext, _) in _loaders)
+        {
+            if (File.Exists(Path.Combine(Root, key + "." + ext)))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
+    /// <summary>
+    /// The full file path of <paramref name="path"/>: the first existing file with a registered extension, else the
+    /// path under <see cref="Root"/> as given; null for a path that would leave the root.
+    /// </summary>
+    public static string? FullPath(string path)
+    {
+        if (Normalize(path) is not { } key)
+        {
+            return null;
+        }
+
+        foreach (var (ext, _) in _loaders)
+        {
+            var full = Path.Combine(Root, key + "." + ext);
+            if (File.Exists(full))
+            {
+                return full;
+            }
+        }
+
+        return Path.Combine(Root, key);
+    }
+
+    /// <summary>Forgets cached file assets so the next load reads the files again.</summary>
+    public static void ClearCache() => _cache.Clear();
+
+    /// <summary>Forgets builders, cache, warnings and the chosen root, and restores the built-in loaders only; for tests.</summary>
+    public static void Reset()
+    {
+        _builders.Clear();
+        _loaders.Clear();
+        _cache.Clear();
+        _warned.Clear();
+        _root = null;
+        RegisterDefaultLoaders();
+    }
+
+    private static void RegisterDefaultLoaders()
+    {
+        _loaders.Add(("json", static full => new JsonAsset(File.ReadAllText(full))));
+        _loaders.Add(("txt", static full => new TextAsset(File.ReadAllText(full))));
+    }
+
+    private static string? Normalize(string path, bool quiet = false)
+    {
+        if (string.IsNullOrWhiteSpace(path))
+        {
+            if (!quiet)
+            {
+                Log.Warning("Resource path is empty");
+            }
+
+            return null;
+        }
+
+        var trimmed = path.Trim();
+        var bad = Path.IsPathRooted(trimmed) || trimmed.Contains('\\') || trimmed.Contains(':') || trimmed.Contains('\0');
+        if (!bad)
+        {
+            foreach (var part in trimmed.Split('/'))
+            {
+                if (part is ".." or "." || part.Length == 0)
+                {
+                    bad = true;
+                    break;
+                }
+            }
+        }
+
+        if (bad)
+        {
+            if (!quiet)
+            {
+                WarnOnce(trimmed, $"Refused resource path '{path}': it must be relative, '/' separated and stay inside the resource folder");
+            }
+
+            return null;
+        }
+
+        return trimmed;
+    }
+
+    private static void WarnOnce(string key, string message)
+    {
+        if (_warned.Add(key))
+        {
+            Log.Warning(message);
+        }
+    }
+
+    private static string FindRoot()
+    {
+        var args = Environment.GetCommandLineArgs();
+        for (var i = 0; i < args.Length - 1; i++)
+        {
+            if (args[i] == "--assets")
+            {
+                return Path.GetFullPath(args[i + 1]);
+            }
+        }
+
+        var baseDir = AppContext.BaseDirectory;
+        var beside = Path.Combine(baseDir, "assets", "Resources");
+        if (Directory.Exists(beside))
+        {
+            return Path.GetFullPath(beside);
+        }
+
+        for (var dir = new DirectoryInfo(baseDir); dir is not null; dir = dir.Parent)
+        {
+            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
+            if (Directory.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return Path.GetFullPath(beside);
+    }
+}

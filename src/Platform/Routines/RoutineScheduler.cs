@@ -1,0 +1,226 @@
+using System.Collections;
+
+namespace Platform;
+
+/// <summary>
+/// Runs frame routines. It has no clock of its own: routines advance only when its owner calls
+/// <see cref="FixedUpdate"/>, <see cref="Update"/> and <see cref="LateUpdate"/> (a scene root, or the host for
+/// the persistent scene's scheduler). A routine that throws is logged and ends; the others go on. Advancing
+/// allocates nothing.
+/// </summary>
+public sealed class RoutineScheduler : Component
+{
+    private static readonly List<RoutineScheduler> _live = new();
+    private static RoutineScheduler? _instance;
+    private static RoutineScheduler? _persistent;
+    private readonly List<Routine> _routines = new(32);
+    private int _depth;
+
+    /// <summary>The current scene's scheduler (the newest scene root's), else the persistent scene's.</summary>
+    public static RoutineScheduler Instance
+    {
+        get
+        {
+            if (_instance is null || _instance.IsDestroyed)
+            {
+                _instance = Persistent;
+            }
+
+            return _instance;
+        }
+
+        set => _instance = value;
+    }
+
+    /// <summary>The persistent scene's scheduler, driven by the host; it outlives every content scene.</summary>
+    public static RoutineScheduler Persistent
+    {
+        get
+        {
+            if (_persistent is null || _persistent.IsDestroyed)
+            {
+                SceneManager.EnsurePersistent();
+            }
+
+            return _persistent!;
+        }
+    }
+
+    /// <summary>Routines started and not yet ended.</summary>
+    public int RunningCount
+    {
+        get
+        {
+            var n = 0;
+            for (var i = 0; i < _routines.Count; i++)
+            {
+                if (_routines[i].IsRunning)
+                {
+                    n++;
+                }
+            }
+
+            return n;
+        }
+    }
+
+    /// <summary>
+    /// Starts <paramref name="routine"/>: it runs at once to its first yield, then as driven. It stops with
+    /// <paramref name="owner"/> when that is a destroyed <see cref="SceneObject"/> or one of its components, or by
+    /// <see cref="StopOwner"/>/<see cref="StopTag"/>. On a destroyed scheduler nothing runs and the routine is returned stopped.
+    /// </summary>
+    public Routine Start(IEnumerator routine, object? owner = null, string? tag = null)
+    {
+        ArgumentNullException.ThrowIfNull(routine);
+        var handle = new Routine(routine, owner, tag);
+        if (IsDestroyed)
+        {
+            Log.Warning($"Cannot start routine '{tag}': its scheduler was destroyed");
+            handle.Stop();
+            return handle;
+        }
+
+        _routines.Add(handle);
+        handle.Advance();
+        return handle;
+    }
+
+    /// <summary>Stops <paramref name="routine"/>; a null or ended routine is ignored.</summary>
+    public void Stop(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine started with <paramref name="tag"/>.</summary>
+    public void StopTag(string tag)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (_routines[i].Tag == tag)
+            {
+                _routines[i].Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops every routine owned by <paramref name="owner"/>.</summary>
+    public void StopOwner(object owner)
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            if (ReferenceEquals(_routines[i].Owner, owner))
+            {
+                _routines[i].Stop();
+            }
+        }
+    }
+
+    /// <summary>Stops every routine.</summary>
+    public void StopAll()
+    {
+        for (var i = 0; i < _routines.Count; i++)
+        {
+            _routines[i].Stop();
+        }
+    }
+
+    /// <summary>Resumes routines waiting for a fixed update.</summary>
+    public void FixedUpdate() => Pass(Routine.Phase.Fixed);
+
+    /// <summary>Resumes routines waiting for the next frame, for time, frames or a condition.</summary>
+    public void Update() => Pass(Routine.Phase.Update);
+
+    /// <summary>Resumes routines waiting for the end of the frame.</summary>
+    public void LateUpdate() => Pass(Routine.Phase.Late);
+
+    internal static void SetPersistent(RoutineScheduler scheduler)
+    {
+        _persistent = scheduler;
+        if (_instance is null || _instance.IsDestroyed)
+        {
+            _instance = scheduler;
+        }
+    }
+
+    internal static void OnObjectDestroyed(SceneObject obj)
+    {
+        for (var s = 0; s < _live.Count; s++)
+        {
+            var scheduler = _live[s];
+            for (var i = 0; i < scheduler._routines.Count; i++)
+            {
+                var routine = scheduler._routines[i];
+                if (routine.Owner is null || !routine.IsRunning)
+                {
+                    continue;
+                }
+
+                if (ReferenceEquals(routine.Owner, obj) || (routine.Owner is Component c && c.SceneObject == obj))
+                {
+                    routine.Stop();
+                }
+            }
+        }
+    }
+
+    internal static void ResetStatics()
+    {
+        _live.Clear();
+        _instance = null;
+        _persistent = null;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnCreate() => _live.Add(this);
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        StopAll();
+        _live.Remove(this);
+        if (_instance == this)
+        {
+            _instance = _persistent is not null && !_persistent.IsDestroyed ? _persistent : null;
+        }
+    }
+
+    private void Pass(Routine.Phase phase)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        _depth++;
+        var count = _routines.Count;
+        for (var i = 0; i < count && i < _routines.Count; i++)
+        {
+            var routine = _routines[i];
+            if (routine.IsRunning && routine.CanResume(phase))
+            {
+                routine.Advance();
+            }
+        }
+
+        _depth--;
+        if (_depth == 0)
+        {
+            Compact();
+        }
+    }
+
+    private void Compact()
+    {
+        var write = 0;
+        for (var read = 0; read < _routines.Count; read++)
+        {
+            var routine = _routines[read];
+            if (routine.IsRunning)
+            {
+                _routines[write++] = routine;
+            }
+        }
+
+        if (write < _routines.Count)
+        {
+            _routines.RemoveRange(write, _routines.Count - write);
+        }
+    }
+}

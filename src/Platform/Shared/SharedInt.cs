@@ -1,0 +1,6 @@
+namespace Platform;
+
+/// <summary>A shared int variable.</summary>
+public sealed class SharedInt : SharedValue<int>
+{
+}

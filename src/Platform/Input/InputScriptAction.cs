@@ -1,0 +1,26 @@
+namespace Platform;
+
+/// <summary>What one line of an input script does.</summary>
+public enum InputScriptAction
+{
+    /// <summary>The left mouse button goes down at the given position.</summary>
+    Press,
+
+    /// <summary>The pointer moves to the given position.</summary>
+    Move,
+
+    /// <summary>The left mouse button goes up (at the given position, when one is given).</summary>
+    Release,
+
+    /// <summary>The wheel turns by the given notches (positive = away from the user).</summary>
+    Wheel,
+
+    /// <summary>A key is pressed and released one frame later.</summary>
+    Key,
+
+    /// <summary>A key goes down and stays down.</summary>
+    KeyDown,
+
+    /// <summary>A key goes up.</summary>
+    KeyUp,
+}

@@ -1,0 +1,405 @@
+using Core;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// The blackboard of the coloring scene: the current picture's analysis, the player's saved progress on it, the
+/// selected palette color and the cell totals. Every change of a cell from uncolored to colored goes through here;
+/// it draws nothing and sends no signals.
+/// </summary>
+public sealed class SpriteState
+{
+    private readonly SpriteConfig _config;
+
+    /// <summary>Saved progress of the current picture, shared by reference with the saved data; never null.</summary>
+    public TexturePaintData SpriteData = new() { ColorMap = new int[0, 0] };
+
+    /// <summary>The current picture's analysis, shared with the catalogue and never modified; never null.</summary>
+    public SpriteInfo SpriteInfo = new();
+
+    /// <summary>Palette index of the selected color; a negative or too large value means no selection.</summary>
+    public int CurrentColorIndex;
+
+    /// <summary>Total cells to color: the sum of the picture's per-color counts.</summary>
+    public int MaxCells;
+
+    /// <summary>Cells colored so far: the sum of the saved per-color progress.</summary>
+    public int CurrentCells;
+
+    /// <summary>A coloring state reading pictures and brushes from <paramref name="config"/>.</summary>
+    public SpriteState(SpriteConfig config) => _config = config;
+
+    /// <summary>The catalogue this state reads.</summary>
+    public SpriteConfig Config => _config;
+
+    /// <summary>The brightness floor of the gray board.</summary>
+    public float MinBrightness => _config.Brightness;
+
+    /// <summary>The tap brush rings.</summary>
+    public CircleCells[] TapCells => _config.TapCells;
+
+    /// <summary>The blast brush rings.</summary>
+    public CircleCells[] BoomCells => _config.BoomCells;
+
+    /// <summary>The picture's size in cells; (0, 0) when no picture is loaded.</summary>
+    public Vector2Int Size => SpriteInfo.ColorIndexes.Size;
+
+    /// <summary>The player's color at <see cref="CurrentColorIndex"/>, or <see cref="Color.Clear"/> when nothing is selected.</summary>
+    public Color CurrentColor => GetColor(CurrentColorIndex);
+
+    /// <summary>
+    /// Loads the player's current picture (<see cref="PlayerData.CurrentSprite"/>) with its record from
+    /// <paramref name="data"/>, as <see cref="Init(SpriteType, Func{SpriteType, TexturePaintData})"/> does.
+    /// </summary>
+    public void Init(GameData data) => Init(data.PlayerData.CurrentSprite, data.LoadTexturePaintData);
+
+    /// <summary>
+    /// Loads <paramref name="picture"/>: its analysis from the catalogue and its saved record from
+    /// <paramref name="loadTexturePaintData"/> (which creates and registers one the first time), then brings the record
+    /// into line with the picture. A record that does not fit the picture (another size, codes past the palette, lists
+    /// of the wrong length or contents) is rebuilt in place from the colored cells that are still numbered cells of the
+    /// picture. When the catalogue has no such picture the state is empty (size 0 x 0) and no saved record is touched.
+    /// Resets the selected color to 0 and sets <see cref="CurrentCells"/> from the record.
+    /// </summary>
+    public void Init(SpriteType picture, Func<SpriteType, TexturePaintData> loadTexturePaintData)
+    {
+        CurrentColorIndex = 0;
+        if (!_config.TryLoadSpriteInfo(picture, out var info))
+        {
+            Log.Error("Cannot load sprite info: " + picture);
+            SpriteInfo = new SpriteInfo { SpriteType = picture };
+            SpriteData = new TexturePaintData { ColorMap = new int[0, 0] };
+            MaxCells = 0;
+            CurrentCells = 0;
+            return;
+        }
+
+        SpriteData = loadTexturePaintData(picture);
+        FillMissingLists(SpriteData);
+        SpriteData.IsDoing = true;
+        SpriteInfo = info;
+        CheckDataColorMap();
+        CheckDataColorBar();
+        CheckDataColored();
+        CheckDataColorCount();
+        if (!SpriteProgressCheck.IsConsistent(SpriteInfo, SpriteData))
+        {
+            var kept = SpriteProgressCheck.Rebuild(SpriteInfo, SpriteData);
+            Log.Warning($"Saved progress of {picture} did not fit the picture; rebuilt it from the {kept} colored cells still valid.");
+        }
+
+        CurrentCells = 0;
+        foreach (var count in SpriteData.ColorProgress)
+        {
+            CurrentCells += count;
+        }
+    }
+
+    /// <summary>Creates the progress map when the record has none: -2 on white cells, -1 everywhere else.</summary>
+    public void CheckDataColorMap()
+    {
+        if (SpriteData.ColorMap is not null)
+        {
+            return;
+        }
+
+        SpriteData.ColorMap = SpriteProgressCheck.FreshMap(SpriteInfo);
+    }
+
+    /// <summary>Appends each palette color the record lacks (with a zero count); saved entries and recolorings stay.</summary>
+    public void CheckDataColorBar()
+    {
+        var palette = SpriteInfo.ColorBar;
+        for (var i = SpriteData.ColorBar.Count; i < palette.Length; i++)
+        {
+            SpriteData.ColorBar.Add(palette[i]);
+            SpriteData.ColorProgress.Add(0);
+        }
+    }
+
+    /// <summary>Appends an empty cell list for each palette index the record lacks.</summary>
+    public void CheckDataColored()
+    {
+        for (var i = SpriteData.Colored.Count; i < SpriteInfo.ColorBar.Length; i++)
+        {
+            SpriteData.Colored.Add([]);
+        }
+    }
+
+    /// <summary>Sets <see cref="MaxCells"/> to the picture's number of cells to color.</summary>
+    public void CheckDataColorCount() => MaxCells = SpriteInfo.TotalCells;
+
+    /// <summary>Cells colored with palette color <paramref name="index"/>; 0 for an index outside the palette.</summary>
+    public int GetCount(int index) =>
+        (uint)index < (uint)SpriteData.ColorProgress.Count ? SpriteData.ColorProgress[index] : 0;
+
+    /// <summary>Cells of palette color <paramref name="index"/> in the picture; 0 for an index outside the palette.</summary>
+    public int GetCountMax(int index) =>
+        (uint)index < (uint)SpriteInfo.ColorCount.Length ? SpriteInfo.ColorCount[index] : 0;
+
+    /// <summary>The player's palette color <paramref name="index"/>; <see cref="Color.Clear"/> outside the palette.</summary>
+    public Color GetColor(int index) =>
+        (uint)index < (uint)SpriteData.ColorBar.Count ? SpriteData.ColorBar[index] : Color.Clear;
+
+    /// <summary>The picture's code at (x, y): -1 no cell (also outside the picture), -2 white, else the palette index.</summary>
+    public int GetColorId(int x, int y)
+    {
+        var size = Size;
+        return (uint)x < (uint)size.X && (uint)y < (uint)size.Y ? SpriteInfo.ColorIndexes.Array[x + (y * size.X)] : SpriteInfo.NoCell;
+    }
+
+    /// <summary>The progress code at (x, y): -2 white, -1 not colored (also no cell or outside), else the palette index.</summary>
+    public int GetColoredId(int x, int y)
+    {
+        var map = SpriteData.ColorMap!;
+        return (uint)x < (uint)map.GetLength(0) && (uint)y < (uint)map.GetLength(1) ? map[x, y] : SpriteInfo.NoCell;
+    }
+
+    /// <summary>True when (x, y) is inside the picture and holds a numbered cell.</summary>
+    public bool IsInSize(int x, int y) => GetColorId(x, y) >= 0;
+
+    /// <summary>True when the progress code at (x, y) is not -1 (colored, or a white cell).</summary>
+    public bool IsColored(int x, int y) => GetColoredId(x, y) != SpriteInfo.NoCell;
+
+    /// <summary>True when the picture's code at (x, y) is the selected color.</summary>
+    public bool IsColorTrue(int x, int y) => GetColorId(x, y) == CurrentColorIndex;
+
+    /// <summary>True for an uncolored numbered cell, and, when <paramref name="sameColor"/>, one of the selected color.</summary>
+    public bool CanColor(int x, int y, bool sameColor)
+    {
+        var code = GetColorId(x, y);
+        return code >= 0 && !IsColored(x, y) && (!sameColor || code == CurrentColorIndex);
+    }
+
+    /// <inheritdoc cref="CanColor(int, int, bool)"/>
+    public bool CanColor(Vector2Int pos, bool sameColor) => CanColor(pos.X, pos.Y, sameColor);
+
+    /// <summary>
+    /// Colors the cell at <paramref name="pos"/> with its own palette index: map, per-color count, replay list and
+    /// per-color list. Does not test whether it was colored already; a position without a numbered cell is ignored.
+    /// </summary>
+    public void DoFillCell(Vector2Int pos)
+    {
+        var code = GetColorId(pos.X, pos.Y);
+        if (code < 0)
+        {
+            return;
+        }
+
+        SpriteData.ColorMap![pos.X, pos.Y] = code;
+        SpriteData.ColorProgress[code]++;
+        SpriteData.ListColored.Add(pos);
+        SpriteData.Colored[code].Add(pos);
+    }
+
+    /// <summary>When the cell at <paramref name="pos"/> can be colored with the selected color: appends it to <paramref name="layer"/> and colors it.</summary>
+    public void AddCellIfValid(List<Vector2Int> layer, Vector2Int pos)
+    {
+        if (CanColor(pos.X, pos.Y, true))
+        {
+            layer.Add(pos);
+            DoFillCell(pos);
+        }
+    }
+
+    /// <summary>
+    /// Colors every colorable cell under the brush <paramref name="circleCells"/> centred on <paramref name="center"/>,
+    /// ring by ring. <paramref name="cells"/> gets one list per ring (empty ones included) holding the colored cells in
+    /// coloring order. With <paramref name="checkColor"/> only cells of the selected color are colored. Returns the count.
+    /// </summary>
+    public int DoFillCells(CircleCells[] circleCells, Vector2Int center, bool checkColor, out List<List<Vector2Int>> cells)
+    {
+        cells = new List<List<Vector2Int>>(circleCells.Length);
+        var count = 0;
+        foreach (var ring in circleCells)
+        {
+            var layer = new List<Vector2Int>();
+            cells.Add(layer);
+            foreach (var offset in ring.Cells)
+            {
+                var pos = center + offset;
+                if (CanColor(pos.X, pos.Y, checkColor))
+                {
+                    layer.Add(pos);
+                    DoFillCell(pos);
+                    count++;
+                }
+            }
+        }
+
+        return count;
+    }
+
+    /// <summary>Tap: the tap brush, selected color only. See <see cref="DoFillCells"/>.</summary>
+    public int DoTapFill(Vector2Int center, out List<List<Vector2Int>> cells) => DoFillCells(TapCells, center, true, out cells);
+
+    /// <summary>Blast: the blast brush, every uncolored numbered cell with its own color. See <see cref="DoFillCells"/>.</summary>
+    public int DoBoomFill(Vector2Int center, out List<List<Vector2Int>> cells) => DoFillCells(BoomCells, center, false, out cells);
+
+    /// <summary>
+    /// Area fill: every uncolored cell of the selected color in the whole picture, in growing square rings around
+    /// <paramref name="center"/>. <paramref name="cells"/> starts with ring 0 (the center, possibly empty) and then holds
+    /// each non-empty ring d in its order: for j = -d … d the top row cell then the bottom row cell, then for
+    /// j = -d+1 … d-1 the right column cell then the left column cell. Only positions inside the picture are visited.
+    /// Returns the number of cells colored.
+    /// </summary>
+    public int DoFill(Vector2Int center, out List<List<Vector2Int>> cells)
+    {
+        var ring0 = new List<Vector2Int>(1);
+        cells = [ring0];
+        var color = CurrentColorIndex;
+        var width = Size.X;
+        var height = Size.Y;
+        if ((uint)color >= (uint)SpriteInfo.ColorCount.Length || width == 0 || height == 0)
+        {
+            return 0;
+        }
+
+        var remaining = SpriteInfo.ColorCount[color] - GetCount(color);
+        var fill = new AreaFill(this, color, remaining);
+        var (cx, cy) = (center.X, center.Y);
+        fill.Visit(ring0, cx, cy);
+        var reach = Math.Max(Math.Max(cx, cy), Math.Max(width - 1 - cx, height - 1 - cy));
+        for (var d = 1; d <= reach && fill.Remaining > 0; d++)
+        {
+            List<Vector2Int>? layer = null;
+            var top = cy + d;
+            var bottom = cy - d;
+            var hasTop = top >= 0 && top < height;
+            var hasBottom = bottom >= 0 && bottom < height;
+            if (hasTop || hasBottom)
+            {
+                var from = Math.Max(cx - d, 0);
+                var to = Math.Min(cx + d, width - 1);
+                for (var x = from; x <= to; x++)
+                {
+                    if (hasTop)
+                    {
+                        fill.Visit(ref layer, d, x, top);
+                    }
+
+                    if (hasBottom)
+                    {
+                        fill.Visit(ref layer, d, x, bottom);
+                    }
+                }
+            }
+
+            var right = cx + d;
+            var left = cx - d;
+            var hasRight = right >= 0 && right < width;
+            var hasLeft = left >= 0 && left < width;
+            if (hasRight || hasLeft)
+            {
+                var from = Math.Max(cy - d + 1, 0);
+                var to = Math.Min(cy + d - 1, height - 1);
+                for (var y = from; y <= to; y++)
+                {
+                    if (hasRight)
+                    {
+                        fill.Visit(ref layer, d, right, y);
+                    }
+
+                    if (hasLeft)
+                    {
+                        fill.Visit(ref layer, d, left, y);
+                    }
+                }
+            }
+
+            if (layer is not null)
+            {
+                cells.Add(layer);
+            }
+        }
+
+        return fill.Count;
+    }
+
+    /// <summary>
+    /// Recolors the selected palette entry of the player's palette to <paramref name="targetColor"/>; the picture's own
+    /// palette is kept. Does nothing when no color is selected.
+    /// </summary>
+    public void ChangeColor(Color targetColor)
+    {
+        if (CurrentColorIndex >= 0 && CurrentColorIndex < SpriteData.ColorBar.Count)
+        {
+            SpriteData.ColorBar[CurrentColorIndex] = targetColor;
+        }
+    }
+
+    private static void FillMissingLists(TexturePaintData data)
+    {
+        // An edited save can leave lists out; they count as empty.
+        data.ListColored ??= [];
+        data.ColorProgress ??= [];
+        data.ColorBar ??= [];
+        data.Colored ??= [];
+        for (var i = 0; i < data.Colored.Count; i++)
+        {
+            data.Colored[i] ??= [];
+        }
+    }
+
+    /// <summary>The per-cell work of one area fill, with the grids and lists it writes held in locals.</summary>
+    private struct AreaFill
+    {
+        private readonly int[] _codes;
+        private readonly int[,] _map;
+        private readonly int _width;
+        private readonly int _color;
+        private readonly List<Vector2Int> _listColored;
+        private readonly List<Vector2Int> _colored;
+        private readonly List<int> _progress;
+
+        public int Count;
+        public int Remaining;
+
+        public AreaFill(SpriteState state, int color, int remaining)
+        {
+            _codes = state.SpriteInfo.ColorIndexes.Array;
+            _map = state.SpriteData.ColorMap!;
+            _width = state.Size.X;
+            _color = color;
+            _listColored = state.SpriteData.ListColored;
+            _colored = state.SpriteData.Colored[color];
+            _progress = state.SpriteData.ColorProgress;
+            Remaining = Math.Max(remaining, 0);
+            _listColored.EnsureCapacity(_listColored.Count + Remaining);
+            _colored.EnsureCapacity(_colored.Count + Remaining);
+        }
+
+        public void Visit(List<Vector2Int> layer, int x, int y)
+        {
+            if ((uint)x < (uint)_width && (uint)y < (uint)_map.GetLength(1) && IsFree(x, y))
+            {
+                Paint(layer, x, y);
+            }
+        }
+
+        public void Visit(ref List<Vector2Int>? layer, int d, int x, int y)
+        {
+            if (IsFree(x, y))
+            {
+                layer ??= new List<Vector2Int>(Math.Min(8 * d, Remaining));
+                Paint(layer, x, y);
+            }
+        }
+
+        private readonly bool IsFree(int x, int y) =>
+            _codes[x + (y * _width)] == _color && _map[x, y] == SpriteInfo.NoCell;
+
+        private void Paint(List<Vector2Int> layer, int x, int y)
+        {
+            var pos = new Vector2Int(x, y);
+            layer.Add(pos);
+            _map[x, y] = _color;
+            _progress[_color]++;
+            _listColored.Add(pos);
+            _colored.Add(pos);
+            Count++;
+            Remaining--;
+        }
+    }
+}

@@ -244,4 +244,21 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal([true, false, true], q.Finish);
         Assert.Equal([true, false, false], q.Claimed);
     }
+
+    [Fact]
+    public void TheShippedStartingValuesGiveANewPlayerGemsAndPowerUps()
+    {
+        var dir = new DirectoryInfo(AppContext.BaseDirectory);
+        while (!File.Exists(Path.Combine(dir!.FullName, "assets", "Resources", GameData.ResourcePath + ".json")))
+        {
+            dir = dir.Parent;
+        }
+        var asset = GameData.FromAsset(File.ReadAllText(Path.Combine(dir.FullName, "assets", "Resources", GameData.ResourcePath + ".json")));
+        var data = GameData.DataBootstrap(new FaultyStore(), asset);
+        var r = data.ResourceData;
+        Assert.InRange(r.Gem, 1, 100);
+        Assert.All(new[] { r.FillCount, r.BoomCount, r.HintCount }, n => Assert.InRange(n, 2, 3));
+        Assert.Equal(0, asset.PlayerData.Version);   // the asset itself is never changed
+        Assert.Equal(GameData.VersionCode, data.PlayerData.Version);
+    }
 }

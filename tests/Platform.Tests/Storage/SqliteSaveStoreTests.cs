@@ -2,6 +2,7 @@ using Platform;
 
 namespace Platform.Tests.Storage;
 
+[Collection(StorageCollection.Name)]
 public sealed class SqliteSaveStoreTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessella-store-").FullName;

@@ -2,6 +2,7 @@ using Platform;
 
 namespace Platform.Tests.Data;
 
+[Collection(nameof(SheetLogCapture))]
 public class SheetTests
 {
     public enum Kind
@@ -41,7 +42,7 @@ public class SheetTests
         var logged = new List<string>();
         void OnWritten(LogLevel level, string message)
         {
-            if (level >= LogLevel.Warning)
+            if (level >= LogLevel.Warning && message.Contains("sheet Test,"))
             {
                 logged.Add(message);
             }
@@ -90,4 +91,10 @@ public class SheetTests
             File.Delete(path);
         }
     }
+}
+
+/// <summary>Sheet tests that watch the log run alone, so other tests' lines and theirs never mix.</summary>
+[CollectionDefinition(nameof(SheetLogCapture), DisableParallelization = true)]
+public class SheetLogCapture
+{
 }

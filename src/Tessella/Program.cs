@@ -1,11 +1,120 @@
+using Platform;
+
 namespace Tessella;
 
-/// <summary>The executable's entry point.</summary>
+/// <summary>The executable: reads the options, opens the window (or the headless host) and runs the frame loop.</summary>
 public static class Program
 {
+    /// <summary>Frames per second the window paces to.</summary>
+    public const int TargetFps = 60;
+
+    /// <summary>Exit code 0 on a normal end, 1 when the host cannot start, 2 for bad options.</summary>
     public static int Main(string[] args)
     {
-        Console.WriteLine("Tessella");
-        return 0;
+        var options = HostOptions.Parse(args, out var error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("Tessella: " + error);
+            Console.Error.WriteLine("Try 'Tessella --help' for the list of options.");
+            return 2;
+        }
+
+        if (options.Help)
+        {
+            Console.Write(HostOptions.Usage());
+            return 0;
+        }
+
+        return Run(options);
+    }
+
+    private static int Run(HostOptions options)
+    {
+        var dataDir = options.ResolveDataDir();
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            Log.OpenFile(Path.Combine(dataDir, "Tessella.log"));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Tessella: cannot use the data folder '{dataDir}': {e.Message}");
+            return 1;
+        }
+
+        Application.DataPath = dataDir;
+        var assets = options.ResolveAssetsDir();
+        if (assets is not null)
+        {
+            Resources.Root = assets;
+            Fonts.LoadFamily(Path.Combine(assets, "Fonts"));
+        }
+        else
+        {
+            Log.Warning("No resource folder found; pass --assets DIR");
+        }
+
+        PngResources.Register();
+        Log.Info($"Tessella starting ({(options.Headless ? "headless" : "window")}, data in {dataDir})");
+
+        IBackend backend;
+        try
+        {
+            backend = options.Headless
+                ? new HeadlessBackend(540, 960, 1.0 / TargetFps)
+                : new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, Title = "Tessella", TargetFps = TargetFps });
+        }
+        catch (Exception e)
+        {
+            Log.Error("Cannot open the window: " + e.Message);
+            Console.Error.WriteLine("Tessella: cannot open the window (" + e.Message + "). Use --headless to run without one.");
+            return 1;
+        }
+
+        using (backend)
+        {
+            var stats = options.StatsPath is null ? null : new HostFrameStats(() => backend.Now, Math.Max(options.Frames ?? 0, HostFrameStats.LastFrame) + 8);
+            var window = backend as RaylibBackend;
+            if (window is not null)
+            {
+                if (options.ScreenshotPath is not null)
+                {
+                    window.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
+                    window.ScreenshotFrame = options.Frames ?? int.MaxValue;
+                }
+
+                if (stats is not null)
+                {
+                    window.FramePresented += stats.OnFramePresented;
+                }
+            }
+            else if (backend is HeadlessBackend headless && stats is not null)
+            {
+                headless.FramePresented += stats.OnFramePresented;
+            }
+
+            var loop = new FrameLoop(backend);
+            var scene = PlaceholderScene.Start(options.Seed);
+            loop.Run(options.Frames);
+
+            // Closed by the user before the frame limit: show one more frame so the screenshot is the last one seen.
+            if (window is { ScreenshotPath: not null, ScreenshotTaken: false })
+            {
+                window.ScreenshotFrame = window.FramesPresented + 1;
+                loop.RunFrame();
+            }
+
+            scene.Dispose();
+            if (stats is not null && options.StatsPath is not null)
+            {
+                stats.Write(Path.GetFullPath(options.StatsPath), TargetFps);
+                Log.Info($"Median frame interval {stats.MedianInterval() * 1000.0:F3} ms; gen-0 collections at frame 60: {stats.Gen0AtFirstFrame}, at frame 660: {stats.Gen0AtLastFrame}");
+            }
+
+            var failed = window is { ScreenshotPath: not null, ScreenshotTaken: false };
+            Log.Info($"Tessella stopped after {loop.FramesRun} frames");
+            Log.CloseFile();
+            return failed ? 1 : 0;
+        }
     }
 }

@@ -18,6 +18,7 @@ public sealed class Texture2D : IDisposable
 
     private readonly Color32[] _pixels;
     private FilterMode _filterMode;
+    private Sprite? _sprite;
     private int _dirtyX0;
     private int _dirtyY0;
     private int _dirtyX1;
@@ -66,6 +67,9 @@ public sealed class Texture2D : IDisposable
             }
         }
     }
+
+    /// <summary>A sprite over the whole texture (pivot at the centre), made on first use and then shared.</summary>
+    public Sprite Sprite => _sprite ??= new Sprite(this);
 
     /// <summary>True once <see cref="Dispose"/> ran; a disposed texture is no longer drawn.</summary>
     public bool IsDisposed { get; private set; }

@@ -1,0 +1,138 @@
+using System.Diagnostics;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// Builds the picture catalogue from the shipped pictures when the game starts, so it always matches them:
+/// "Pictures/topics" names the pictures of each topic, "Pictures/Image_N" are the pictures themselves.
+/// </summary>
+public static class SpriteCatalogue
+{
+    /// <summary>The resource folder of the pictures.</summary>
+    public const string PicturesFolder = "Pictures";
+
+    /// <summary>The resource listing which pictures go to which topic: {"Meadow": ["Image_1", …], "DailyPicture": […]}.</summary>
+    public const string TopicsPath = PicturesFolder + "/topics";
+
+    /// <summary>Largest picture side accepted; bigger pictures are left out with a logged message.</summary>
+    public const int MaxSide = 1024;
+
+    private static SpriteConfig? _shared;
+
+    /// <summary>
+    /// Registers "SpriteConfig" (built on first load, then the same catalogue for every load) and "BeautifyConfig"
+    /// (the shipped decoration locks) with the resources.
+    /// </summary>
+    public static void Register()
+    {
+        _shared = null;
+        Resources.Register(SpriteConfig.ResourcePath, () => _shared ??= Build());
+        Resources.Register(BeautifyConfig.ResourcePath, BeautifyConfig.CreateShipped);
+    }
+
+    /// <summary>
+    /// A new catalogue of the shipped pictures with the shipped brightness and brushes. Never throws: a topic or
+    /// picture name that is not the game's, a picture listed twice, a missing, unreadable or oversized picture are
+    /// each logged and left out, and the rest is built. Without a readable topic list every shipped picture goes to
+    /// the main topic.
+    /// </summary>
+    public static SpriteConfig Build() => Build(LoadImage);
+
+    /// <summary><see cref="Build()"/> reading pictures through <paramref name="loadImage"/> (null when a picture is missing).</summary>
+    public static SpriteConfig Build(Func<SpriteType, SpriteImage?> loadImage)
+    {
+        var watch = Stopwatch.StartNew();
+        var topics = ReadTopics();
+        var seen = new HashSet<SpriteType>();
+        var images = new Dictionary<TopicType, List<SpriteImage>>();
+        foreach (var (topic, names) in topics)
+        {
+            var list = images.TryGetValue(topic, out var existing) ? existing : images[topic] = [];
+            foreach (var name in names)
+            {
+                if (!SpriteAnalysis.TryParseSpriteType(name, out var spriteType))
+                {
+                    Log.Error($"Picture catalogue: '{name}' in topic {topic} is not a picture of the game; left out");
+                    continue;
+                }
+
+                if (!seen.Add(spriteType))
+                {
+                    Log.Warning($"Picture catalogue: {name} is listed more than once; only its first place is kept");
+                    continue;
+                }
+
+                if (loadImage(spriteType) is not { } image)
+                {
+                    Log.Error($"Picture catalogue: cannot read picture {name}; left out");
+                    continue;
+                }
+
+                if (image.Width > MaxSide || image.Height > MaxSide)
+                {
+                    Log.Error($"Picture catalogue: {name} is {image.Width}x{image.Height}, larger than {MaxSide}x{MaxSide}; left out");
+                    continue;
+                }
+
+                list.Add(image with { Name = name });
+            }
+        }
+
+        var config = new SpriteConfig();
+        config.Setup(images.GetValueOrDefault(TopicType.Meadow) ?? [], SpriteConfig.DefaultBrightness);
+        config.SetupDailyPicture(images.GetValueOrDefault(TopicType.DailyPicture) ?? [], SpriteConfig.DefaultBrightness);
+        foreach (var (topic, list) in images)
+        {
+            if (topic is not TopicType.Meadow and not TopicType.DailyPicture)
+            {
+                config.DictSpriteInfos[topic].AddRange(list.Select(config.LoadSpriteInfo));
+            }
+        }
+
+        config.SetupTapRadius(SpriteConfig.DefaultTapRadius);
+        config.SetupBoomRadius(SpriteConfig.DefaultBoomRadius);
+        Log.Info($"Picture catalogue: {seen.Count} pictures listed, {config.DictSpriteInfos.Sum(t => t.Value.Count)} built in {watch.Elapsed.TotalMilliseconds:F1} ms");
+        return config;
+    }
+
+    /// <summary>The pixels of a shipped picture, or null (logged by the loader) when it is missing or unreadable.</summary>
+    public static SpriteImage? LoadImage(SpriteType spriteType)
+    {
+        var path = PicturesFolder + "/" + spriteType;
+        var texture = Resources.Exists(path) ? Resources.Load<Texture2D>(path) : null;
+        texture ??= Texture2D.LoadPng(Path.Combine(Resources.Root, PicturesFolder, spriteType + ".png"));
+        if (texture is null)
+        {
+            return null;
+        }
+
+        return new SpriteImage(spriteType.ToString(), texture.Width, texture.Height, texture.GetPixelBytes().ToArray());
+    }
+
+    private static List<(TopicType Topic, string[] Names)> ReadTopics()
+    {
+        var result = new List<(TopicType, string[])>();
+        var asset = Resources.Exists(TopicsPath) ? Resources.Load<JsonAsset>(TopicsPath) : null;
+        var parsed = asset?.Deserialize<Dictionary<string, string[]?>>();
+        if (parsed is null)
+        {
+            Log.Error($"Picture catalogue: no readable topic list at '{TopicsPath}'; every picture goes to {TopicType.Meadow}");
+            result.Add((TopicType.Meadow, Enum.GetNames<SpriteType>()));
+            return result;
+        }
+
+        foreach (var (key, names) in parsed)
+        {
+            if (!Enum.TryParse<TopicType>(key, false, out var topic) || !Enum.IsDefined(topic) || topic.ToString() != key)
+            {
+                Log.Error($"Picture catalogue: '{key}' is not a topic of the game; its pictures are left out");
+                continue;
+            }
+
+            result.Add((topic, names ?? []));
+        }
+
+        return result;
+    }
+}

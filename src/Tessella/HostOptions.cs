@@ -24,6 +24,8 @@ internal sealed class HostOptions
         new("seed", "N", "Seed the game's random numbers with the integer N.", (o, v) => o.Seed = AnyInt("seed", v)),
         new("stats", "PATH", "Write frame intervals and gen-0 collection counts at frames 60 and 660 to PATH as JSON.",
             (o, v) => o.StatsPath = v),
+        new("play", "FILE", "Play the timed input events in FILE instead of the mouse and keyboard (format in README.md).",
+            (o, v) => o.PlayPath = v),
     ];
 
     /// <summary>True when <c>--help</c> was given.</summary>
@@ -49,6 +51,9 @@ internal sealed class HostOptions
 
     /// <summary>Where to write frame statistics, or null.</summary>
     public string? StatsPath { get; set; }
+
+    /// <summary>An input script to play instead of the real input, or null.</summary>
+    public string? PlayPath { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns the options, or null with a one-line <paramref name="error"/> for an unknown option,

@@ -28,6 +28,21 @@ public static class Program
         return Run(options);
     }
 
+    /// <summary>Replaces the real input with the script at <paramref name="path"/>, timed by the host's clock; false (with every bad line reported) when it cannot be read.</summary>
+    private static bool PlayScript(string path, IBackend backend)
+    {
+        var script = InputScript.Load(path);
+        var source = new ScriptedInputSource(() => backend.Now);
+        if (!source.Play(script))
+        {
+            return false;
+        }
+
+        Input.SetSource(source);
+        Log.Info($"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s)");
+        return true;
+    }
+
     private static int Run(HostOptions options)
     {
         var dataDir = options.ResolveDataDir();
@@ -91,6 +106,12 @@ public static class Program
             else if (backend is HeadlessBackend headless && stats is not null)
             {
                 headless.FramePresented += stats.OnFramePresented;
+            }
+
+            if (options.PlayPath is not null && !PlayScript(options.PlayPath, backend))
+            {
+                Log.CloseFile();
+                return 2;
             }
 
             var loop = new FrameLoop(backend);

@@ -24,7 +24,9 @@ public static class Comparer
         Add(EqualityVector3.Default);
         Add(EqualityVector4.Default);
         Add(EqualityColor.Default);
+        Add(EqualityRect.Default);
         Add(EqualityQuaternion.Default);
+        Add(EqualityColor32.Default);
         Add(EqualityVector2Int.Default);
         IsBootstrapped = true;
     }

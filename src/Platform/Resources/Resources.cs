@@ -193,6 +193,7 @@ public static class Resources
     {
         _loaders.Add(("json", static full => new JsonAsset(File.ReadAllText(full))));
         _loaders.Add(("txt", static full => new TextAsset(File.ReadAllText(full))));
+        _loaders.Add(("csv", static full => CsvSheetReader.Read(full)));
     }
 
     private static string? Normalize(string path, bool quiet = false)

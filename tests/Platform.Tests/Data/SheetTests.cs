@@ -74,6 +74,27 @@ public class SheetTests
     }
 
     [Fact]
+    public void Resources_load_csv_files_as_sheets()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "Sheets" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Configs"));
+        File.WriteAllText(Path.Combine(root, "Configs", "Quest.csv"), "Name,Count\nFirst,Fill;2\n");
+        var previous = Resources.Root;
+        try
+        {
+            Resources.Root = root;
+            var sheet = Resources.Load<Sheet>("Configs/Quest");
+            Assert.Equal("Quest", sheet!.Name);
+            Assert.Equal("Fill;2", sheet.Cell(0, 1));
+        }
+        finally
+        {
+            Resources.Root = previous;
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
     public void A_missing_file_logs_and_gives_no_sheet_and_a_file_is_named_after_itself()
     {
         Assert.Null(CsvSheetReader.Read(Path.Combine(Path.GetTempPath(), Guid.NewGuid() + ".csv")));

@@ -19,6 +19,11 @@ public abstract class UIGraphic : Component, IColorTarget
     /// <summary>Draws the graphic; <paramref name="ctx"/> carries the canvas, the screen and the inherited tint.</summary>
     public abstract void Draw(UIDrawContext ctx);
 
+    /// <summary>Brings cached state (such as a text layout) up to date; called each frame even when the graphic is scrolled out of view.</summary>
+    public virtual void Prepare()
+    {
+    }
+
     /// <summary>True when the canvas point should count as a hit on this graphic (its rect by default).</summary>
     public virtual bool HitTest(System.Numerics.Vector2 canvasPoint) =>
         RectTransform is { } rt && rt.ContainsCanvasPoint(canvasPoint);

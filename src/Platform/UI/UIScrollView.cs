@@ -84,7 +84,7 @@ public sealed class UIScrollView : Component, IUIBeginDragHandler, IUIDragHandle
             if (Vertical)
             {
                 var hidden = content.Height - view.Height;
-                var targetMinY = hidden > 0 ? view.Y - ((1 - Math.Clamp(value.Y, 0, 1)) * hidden) : view.Y + view.Height - content.Height;
+                var targetMinY = hidden > 0 ? view.Y - (Math.Clamp(value.Y, 0, 1) * hidden) : view.Y + view.Height - content.Height;
                 pos.Y += targetMinY - content.Y;
             }
 
@@ -105,7 +105,7 @@ public sealed class UIScrollView : Component, IUIBeginDragHandler, IUIDragHandle
 
         _dragging = true;
         _velocity = Vector2.Zero;
-        _pointerStart = view.CanvasToLocal(data.Position);
+        _pointerStart = view.CanvasToLocal(data.PressPosition);
         _contentStart = Content.AnchoredPosition;
     }
 

@@ -144,12 +144,15 @@ public static class UISystem
         _ctx.Tint = tint;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is UIGraphic { Enabled: true } graphic && graphic.RectTransform is { } rt
-                && _ctx.IsVisible(_ctx.ToScreen(rt.CanvasRect)))
+            if (comps[i] is UIGraphic { Enabled: true } graphic && graphic.RectTransform is { } rt)
             {
                 try
                 {
-                    graphic.Draw(_ctx);
+                    graphic.Prepare();
+                    if (_ctx.IsVisible(_ctx.ToScreen(rt.CanvasRect)))
+                    {
+                        graphic.Draw(_ctx);
+                    }
                 }
                 catch (Exception e)
                 {

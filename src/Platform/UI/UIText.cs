@@ -130,6 +130,9 @@ public sealed class UIText : UIGraphic
     }
 
     /// <inheritdoc/>
+    public override void Prepare() => EnsureLayout();
+
+    /// <inheritdoc/>
     public override void Draw(UIDrawContext ctx)
     {
         EnsureLayout();

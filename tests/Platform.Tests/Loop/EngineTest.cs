@@ -26,7 +26,13 @@ public abstract class EngineTest : IDisposable
     {
         Log.Written -= OnLog;
         ResetAll();
+        Cleanup();
         GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Removes what the test made outside the engine.</summary>
+    protected virtual void Cleanup()
+    {
     }
 
     protected void Frames(int n)

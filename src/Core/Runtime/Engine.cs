@@ -66,11 +66,13 @@ public sealed class Engine : IDisposable
     /// The fixed pass: records this step's time (<see cref="Time.FixedTime"/>) as the newest, then calls the
     /// late-fixed list and then the fixed list with <paramref name="fdt"/> and the frame counter.
     /// </summary>
-    public void FixedTick(float fdt)
+    public void FixedTick(float fdt) => FixedTickAt(fdt, Time.FixedTime, Time.FrameCount);
+
+    /// <summary>The fixed pass for a step at <paramref name="time"/> in frame <paramref name="fc"/>.</summary>
+    internal void FixedTickAt(float fdt, float time, int fc)
     {
         _newTimeIndex = OldTimeIndex;
-        _lastFixedUpdateTimes[_newTimeIndex] = Time.FixedTime;
-        var fc = Time.FrameCount;
+        _lastFixedUpdateTimes[_newTimeIndex] = time;
 
         var late = _lateFixedTickList;
         for (var i = 0; i < late.Count; i++)
@@ -100,12 +102,15 @@ public sealed class Engine : IDisposable
     }
 
     /// <summary>The frame pass: computes <see cref="InterFactor"/> at <see cref="Time.ElapsedTime"/>, then calls the tick list.</summary>
-    public void UpdateTick(float dt)
+    public void UpdateTick(float dt) => UpdateTickAt(dt, Time.ElapsedTime);
+
+    /// <summary>The frame pass for a frame at <paramref name="now"/>.</summary>
+    internal void UpdateTickAt(float dt, float now)
     {
         var newer = _lastFixedUpdateTimes[_newTimeIndex];
         var older = _lastFixedUpdateTimes[OldTimeIndex];
         var diff = newer - older;
-        _interFactor = diff == 0f || float.IsNaN(diff) ? 1f : (Time.ElapsedTime - newer) / diff;
+        _interFactor = diff == 0f || float.IsNaN(diff) ? 1f : (now - newer) / diff;
         if (float.IsNaN(_interFactor))
         {
             _interFactor = 1f;

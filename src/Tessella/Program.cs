@@ -46,6 +46,13 @@ public static class Program
     private static int Run(HostOptions options)
     {
         var dataDir = options.ResolveDataDir();
+        using var folderLock = DataFolderLock.TryAcquire(dataDir);
+        if (folderLock is null)
+        {
+            Console.Error.WriteLine($"Tessella: another copy of the game is already running with the data folder '{dataDir}' (or it cannot be used); exiting so its save is not overwritten.");
+            return 1;
+        }
+
         try
         {
             Directory.CreateDirectory(dataDir);

@@ -145,7 +145,7 @@ public sealed class GameDataTests : IDisposable
     [Fact]
     public void AFileThatCannotBeReadAtStartIsKeptAsideAndANewGameStartsWithANotice()
     {
-        GameData.NoticeSink = null;   // no scene yet: the notice is kept, not thrown
+        GameData.NoticeSink = _ => false;   // no screen yet: the notice is kept, not thrown
         var store = new FaultyStore { ReadFailure = SaveFailure.Format };
         var data = GameData.DataBootstrap(store, Asset());
         Assert.Equal(1, store.MovedAside);
@@ -260,5 +260,14 @@ public sealed class GameDataTests : IDisposable
         Assert.All(new[] { r.FillCount, r.BoomCount, r.HintCount }, n => Assert.InRange(n, 2, 3));
         Assert.Equal(0, asset.PlayerData.Version);   // the asset itself is never changed
         Assert.Equal(GameData.VersionCode, data.PlayerData.Version);
+    }
+
+    [Fact]
+    public void ANoticeWithNoSceneIsKeptNotThrown()
+    {
+        GameData.NoticeSink = _ => false;
+        var data = new GameData();
+        data.DisplayMessageToUser(GameData.StorageFullMessage);
+        Assert.Equal(GameData.StorageFullMessage, data.PendingNotice);
     }
 }

@@ -29,8 +29,9 @@ public class GameData
     public const string SaveResetMessage = "Your saved progress could not be read. A new game was started; the old file was kept.";
 
     /// <summary>
-    /// Where notices go. Returns true when a screen took the notice; null or false means no scene can show it yet, and
-    /// the notice is logged and kept in <see cref="PendingNotice"/>.
+    /// Where notices go instead of the scene's signal bus (tests, tools). Returns true when a screen took the notice.
+    /// When null, a notice is sent as <see cref="SignalNotifyError"/> to the current scene; with no scene yet it is
+    /// logged and kept in <see cref="PendingNotice"/>.
     /// </summary>
     public static Func<string, bool>? NoticeSink;
 
@@ -245,7 +246,16 @@ public class GameData
         var shown = false;
         try
         {
-            shown = NoticeSink?.Invoke(message) ?? false;
+            if (NoticeSink is { } sink)
+            {
+                shown = sink(message);
+            }
+            else if (Global.Current is not null)
+            {
+                var signal = new SignalNotifyError { display = message };
+                Global.Send(ref signal);
+                shown = true;
+            }
         }
         catch (Exception e)
         {

@@ -26,6 +26,7 @@ internal sealed class HostOptions
             (o, v) => o.StatsPath = v),
         new("play", "FILE", "Play the timed input events in FILE instead of the mouse and keyboard (format in README.md).",
             (o, v) => o.PlayPath = v),
+        new("ui-demo", null, "Show the sample screen of the UI widgets instead of the game.", (o, _) => o.UiDemo = true),
     ];
 
     /// <summary>True when <c>--help</c> was given.</summary>
@@ -51,6 +52,9 @@ internal sealed class HostOptions
 
     /// <summary>Where to write frame statistics, or null.</summary>
     public string? StatsPath { get; set; }
+
+    /// <summary>True to show the sample screen of the UI widgets.</summary>
+    public bool UiDemo { get; set; }
 
     /// <summary>An input script to play instead of the real input, or null.</summary>
     public string? PlayPath { get; set; }

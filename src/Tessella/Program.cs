@@ -122,7 +122,7 @@ public static class Program
             }
 
             var loop = new FrameLoop(backend);
-            var scene = PlaceholderScene.Start(options.Seed);
+            IDisposable scene = options.UiDemo ? UIDemoScene.Start() : PlaceholderScene.Start(options.Seed);
             loop.Run(options.Frames);
 
             // Closed by the user before the frame limit: show one more frame so the screenshot is the last one seen.

@@ -7,7 +7,7 @@ namespace Tessella;
 /// <summary>
 /// Turns raw pixels into a <see cref="SpriteInfo"/>. Engine-free: it reads a name, a size and pixels (rows bottom-up).
 /// One pass classifies every pixel and numbers the distinct colors in order of first appearance; a second pass maps
-/// those numbers to the sorted palette and writes counts and gray shades.
+/// those numbers to the sorted palette and counts the cells; gray shades are kept per color (see SpriteInfo.GrayColor).
 /// </summary>
 internal static class SpriteAnalysis
 {
@@ -22,7 +22,7 @@ internal static class SpriteAnalysis
     {
         var spriteType = ParseName(name);
         var count = CheckSize(name, width, height, rgba.Length, 4);
-        var codes = new int[count];
+        var codes = GC.AllocateUninitializedArray<int>(count);
         var firstIndex = new Dictionary<uint, int>();
         var distinct = new List<Color>();
         var pixels = rgba;
@@ -124,7 +124,6 @@ internal static class SpriteAnalysis
         }
 
         var colorCount = new int[palette.Length];
-        var gray = new Color[codes.Length];
         for (var i = 0; i < codes.Length; i++)
         {
             var code = codes[i];
@@ -133,7 +132,6 @@ internal static class SpriteAnalysis
                 var index = rank[code];
                 codes[i] = index;
                 colorCount[index]++;
-                gray[i] = shades[index];
             }
         }
 
@@ -144,7 +142,7 @@ internal static class SpriteAnalysis
             ColorIndexes = new TArray<int>(codes, size),
             ColorBar = palette,
             ColorCount = colorCount,
-            GrayColor = new TArray<Color>(gray, size),
+            GrayShades = shades,
             Lock = true,
         };
     }

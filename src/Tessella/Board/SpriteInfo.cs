@@ -27,8 +27,20 @@ public sealed class SpriteInfo
     /// <summary>Number of cells of each palette color; same length as <see cref="ColorBar"/>.</summary>
     public int[] ColorCount = [];
 
-    /// <summary>Opaque gray shade of every numbered cell; (0, 0, 0, 0) where the code is negative.</summary>
-    public TArray<Color> GrayColor = new(0, 0);
+    private TArray<Color>? _grayColor;
+
+    /// <summary>
+    /// Opaque gray shade of every numbered cell; (0, 0, 0, 0) where the code is negative. Analysed pictures build this
+    /// grid from their per-color shades the first time it is read, so pictures never opened cost no grid.
+    /// </summary>
+    public TArray<Color> GrayColor
+    {
+        get => _grayColor ??= BuildGrayColor();
+        set => _grayColor = value;
+    }
+
+    /// <summary>The gray shade of each palette color, from which <see cref="GrayColor"/> is built; empty when set directly.</summary>
+    internal Color[] GrayShades = [];
 
     /// <summary>The picture must be unlocked before it is first played; true for a fresh record.</summary>
     public bool Lock = true;
@@ -49,5 +61,21 @@ public sealed class SpriteInfo
 
             return total;
         }
+    }
+
+    private TArray<Color> BuildGrayColor()
+    {
+        var codes = ColorIndexes.Array;
+        var gray = new Color[codes.Length];
+        for (var i = 0; i < codes.Length; i++)
+        {
+            var code = codes[i];
+            if ((uint)code < (uint)GrayShades.Length)
+            {
+                gray[i] = GrayShades[code];
+            }
+        }
+
+        return new TArray<Color>(gray, ColorIndexes.Size);
     }
 }

@@ -268,42 +268,46 @@ public sealed class SpriteState
             var bottom = cy - d;
             var hasTop = top >= 0 && top < height;
             var hasBottom = bottom >= 0 && bottom < height;
-            if (hasTop || hasBottom)
-            {
-                var from = Math.Max(cx - d, 0);
-                var to = Math.Min(cx + d, width - 1);
-                for (var x = from; x <= to; x++)
-                {
-                    if (hasTop)
-                    {
-                        fill.Visit(ref layer, d, x, top);
-                    }
-
-                    if (hasBottom)
-                    {
-                        fill.Visit(ref layer, d, x, bottom);
-                    }
-                }
-            }
-
             var right = cx + d;
             var left = cx - d;
             var hasRight = right >= 0 && right < width;
             var hasLeft = left >= 0 && left < width;
+            var rowFrom = Math.Max(cx - d, 0);
+            var rowTo = Math.Min(cx + d, width - 1);
+            var columnFrom = Math.Max(cy - d + 1, 0);
+            var columnTo = Math.Min(cy + d - 1, height - 1);
+
+            // The ring's positions inside the picture bound what its list can hold.
+            var inRing = (Math.Max(rowTo - rowFrom + 1, 0) * ((hasTop ? 1 : 0) + (hasBottom ? 1 : 0)))
+                + (Math.Max(columnTo - columnFrom + 1, 0) * ((hasRight ? 1 : 0) + (hasLeft ? 1 : 0)));
+            if (hasTop || hasBottom)
+            {
+                for (var x = rowFrom; x <= rowTo; x++)
+                {
+                    if (hasTop)
+                    {
+                        fill.Visit(ref layer, inRing, x, top);
+                    }
+
+                    if (hasBottom)
+                    {
+                        fill.Visit(ref layer, inRing, x, bottom);
+                    }
+                }
+            }
+
             if (hasRight || hasLeft)
             {
-                var from = Math.Max(cy - d + 1, 0);
-                var to = Math.Min(cy + d - 1, height - 1);
-                for (var y = from; y <= to; y++)
+                for (var y = columnFrom; y <= columnTo; y++)
                 {
                     if (hasRight)
                     {
-                        fill.Visit(ref layer, d, right, y);
+                        fill.Visit(ref layer, inRing, right, y);
                     }
 
                     if (hasLeft)
                     {
-                        fill.Visit(ref layer, d, left, y);
+                        fill.Visit(ref layer, inRing, left, y);
                     }
                 }
             }
@@ -378,11 +382,11 @@ public sealed class SpriteState
             }
         }
 
-        public void Visit(ref List<Vector2Int>? layer, int d, int x, int y)
+        public void Visit(ref List<Vector2Int>? layer, int inRing, int x, int y)
         {
             if (IsFree(x, y))
             {
-                layer ??= new List<Vector2Int>(Math.Min(8 * d, Remaining));
+                layer ??= new List<Vector2Int>(Math.Min(inRing, Remaining));
                 Paint(layer, x, y);
             }
         }

@@ -1,0 +1,4 @@
+namespace Core;
+
+/// <summary>The running pinch ended.</summary>
+public record struct SignalPinchStop;

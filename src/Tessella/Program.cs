@@ -77,6 +77,11 @@ public static class Program
         }
 
         PngResources.Register();
+        if (options.Seed is { } seed)
+        {
+            Core.Random.SetSeed(seed);
+        }
+
         Log.Info($"Tessella starting ({(options.Headless ? "headless" : "window")}, data in {dataDir})");
 
         IBackend backend;
@@ -122,7 +127,17 @@ public static class Program
             }
 
             var loop = new FrameLoop(backend);
-            IDisposable scene = options.UiDemo ? UIDemoScene.Start() : PlaceholderScene.Start(options.Seed);
+            IDisposable? demo = null;
+            if (options.UiDemo)
+            {
+                demo = UIDemoScene.Start();
+            }
+            else
+            {
+                PlaceholderScene.Register();
+                SceneManager.LoadSceneAsync(PlaceholderScene.Name);
+            }
+
             loop.Run(options.Frames);
 
             // Closed by the user before the frame limit: show one more frame so the screenshot is the last one seen.
@@ -132,7 +147,7 @@ public static class Program
                 loop.RunFrame();
             }
 
-            scene.Dispose();
+            demo?.Dispose();
             if (stats is not null && options.StatsPath is not null)
             {
                 stats.Write(Path.GetFullPath(options.StatsPath), TargetFps);

@@ -1,106 +1,22 @@
+using Core;
 using Platform;
 
 namespace Tessella;
 
-/// <summary>
-/// The start screen shown until the app shell exists: tiles fill in one after another, the play button breathes, the
-/// frame counter ticks. All motion runs on the tween clock; nothing allocates per frame.
-/// </summary>
-internal sealed class PlaceholderScene : IDisposable
+/// <summary>The start scene: a scene root with the one <see cref="PlaceholderManager"/>, built by code.</summary>
+internal static class PlaceholderScene
 {
-    /// <summary>Seconds for one tile to pop in.</summary>
-    public const float PopTime = 0.4f;
+    /// <summary>The scene's name.</summary>
+    public const string Name = "Placeholder";
 
-    /// <summary>Seconds between one tile starting and the next.</summary>
-    public const float Stagger = 0.12f;
+    /// <summary>Registers the scene's builder.</summary>
+    public static void Register() => SceneManager.RegisterBuilder(Name, Build);
 
-    /// <summary>Seconds of one fill-hold-clear cycle.</summary>
-    public const float Cycle = 4.4f;
-
-    private readonly PlaceholderView _view = new();
-    private readonly Action<IGraphics> _draw;
-    private readonly int[] _order = new int[PlaceholderView.Grid * PlaceholderView.Grid];
-    private readonly List<Tween> _tweens = [];
-    private float _lastPhase;
-    private int _round;
-
-    private PlaceholderScene(int? seed)
+    private static IEnumerable<float> Build(Scene scene)
     {
-        var random = seed is { } s ? new System.Random(s) : new System.Random();
-        for (var i = 0; i < _order.Length; i++)
-        {
-            _order[i] = i;
-            _view.TileColor[i] = random.Next(8);
-        }
-
-        random.Shuffle(_order);
-        _draw = Draw;
-    }
-
-    /// <summary>The drawing state, for tests.</summary>
-    internal PlaceholderView View => _view;
-
-    /// <summary>Builds the screen: adds its render layer and starts its tweens.</summary>
-    public static PlaceholderScene Start(int? seed)
-    {
-        var scene = new PlaceholderScene(seed);
-        RenderPipeline.Add(RenderPipeline.UiOrder, scene._draw);
-        scene._view.TitleAlpha = 0f;
-        scene._tweens.Add(Tweens.Float(0f, 1f, 0.6f, a => scene._view.TitleAlpha = a).SetEase(Ease.OutQuad));
-        scene._tweens.Add(Tweens.Float(0f, MathF.Tau, 1.6f, scene.Breathe).SetEase(Ease.Linear).SetLoops(-1));
-        scene._tweens.Add(Tweens.Float(0f, Cycle, Cycle, scene.Fill).SetEase(Ease.Linear).SetLoops(-1));
-        return scene;
-    }
-
-    /// <summary>Removes the layer and stops the tweens.</summary>
-    public void Dispose()
-    {
-        RenderPipeline.Remove(_draw);
-        foreach (var t in _tweens)
-        {
-            t.Kill();
-        }
-
-        _tweens.Clear();
-    }
-
-    private void Breathe(float angle) => _view.ButtonScale = 1f + (0.035f * MathF.Sin(angle));
-
-    private void Fill(float phase)
-    {
-        if (phase < _lastPhase)
-        {
-            // A new round: every tile moves on to the next palette color.
-            _round++;
-            for (var i = 0; i < _view.TileColor.Length; i++)
-            {
-                _view.TileColor[i] = (_view.TileColor[i] + 1) % 8;
-            }
-        }
-
-        _lastPhase = phase;
-        var clearStart = Cycle - 0.45f;
-        for (var n = 0; n < _order.Length; n++)
-        {
-            var tile = _order[n];
-            float k;
-            if (phase >= clearStart)
-            {
-                k = 1f - Easing.Evaluate(Ease.InBack, Math.Clamp((phase - clearStart) / 0.4f, 0f, 1f));
-            }
-            else
-            {
-                k = Easing.Evaluate(Ease.OutBack, Math.Clamp((phase - (n * Stagger)) / PopTime, 0f, 1f));
-            }
-
-            _view.TileScale[tile] = MathF.Max(0f, k);
-        }
-    }
-
-    private void Draw(IGraphics g)
-    {
-        _view.SetFrame(Time.FrameCount);
-        _view.Gems = 250 + (_round * 5);
-        _view.Draw(g);
+        var manager = SceneObject.Create(scene, nameof(PlaceholderManager)).AddComponent<PlaceholderManager>();
+        yield return 0.5f;
+        Global.Create(SceneObject.Create(scene, "Global"), [manager]);
+        yield return 1f;
     }
 }

@@ -49,6 +49,22 @@ public sealed class SpriteState
     public Color CurrentColor => GetColor(CurrentColorIndex);
 
     /// <summary>
+    /// Loads the player's current picture with its record from the game's saved data (<see cref="Game.Data"/>). Without
+    /// saved data, logs the fault and leaves an empty state.
+    /// </summary>
+    public void Init()
+    {
+        if (Game.Data is GameData data)
+        {
+            Init(data);
+            return;
+        }
+
+        Log.Error("Cannot open a picture: the saved data is not loaded");
+        Empty(default);
+    }
+
+    /// <summary>
     /// Loads the player's current picture (<see cref="PlayerData.CurrentSprite"/>) with its record from
     /// <paramref name="data"/>, as <see cref="Init(SpriteType, Func{SpriteType, TexturePaintData})"/> does.
     /// </summary>
@@ -68,10 +84,7 @@ public sealed class SpriteState
         if (!_config.TryLoadSpriteInfo(picture, out var info))
         {
             Log.Error("Cannot load sprite info: " + picture);
-            SpriteInfo = new SpriteInfo { SpriteType = picture };
-            SpriteData = new TexturePaintData { ColorMap = new int[0, 0] };
-            MaxCells = 0;
-            CurrentCells = 0;
+            Empty(picture);
             return;
         }
 
@@ -331,6 +344,16 @@ public sealed class SpriteState
         {
             SpriteData.ColorBar[CurrentColorIndex] = targetColor;
         }
+    }
+
+    /// <summary>An empty state: no cells, a record of its own that is saved nowhere.</summary>
+    private void Empty(SpriteType picture)
+    {
+        CurrentColorIndex = 0;
+        SpriteInfo = new SpriteInfo { SpriteType = picture };
+        SpriteData = new TexturePaintData { ColorMap = new int[0, 0] };
+        MaxCells = 0;
+        CurrentCells = 0;
     }
 
     private static void FillMissingLists(TexturePaintData data)

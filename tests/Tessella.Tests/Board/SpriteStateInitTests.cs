@@ -56,6 +56,30 @@ public class SpriteStateInitTests
     }
 
     [Fact]
+    public void OpensFromTheGamesSavedDataOrStaysEmptyWithout()
+    {
+        var data = new GameData();
+        data.PlayerData.CurrentSprite = SpriteType.Image_1;
+        var state = new SpriteState(Catalogue(("Image_1", _picture)));
+        var previous = Game.Data;
+        try
+        {
+            Game.Data = data;
+            state.Init();
+            Assert.Same(data.SpritesData[SpriteType.Image_1], state.SpriteData);
+
+            Game.Data = null;
+            state.Init();
+            Assert.Equal(Vector2Int.Zero, state.Size);
+            Assert.NotSame(data.SpritesData[SpriteType.Image_1], state.SpriteData);
+        }
+        finally
+        {
+            Game.Data = previous;
+        }
+    }
+
+    [Fact]
     public void LaterVisitResumesAsSavedAndResetsTheSelection()
     {
         var state = Open(_picture);

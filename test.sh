@@ -25,8 +25,17 @@ dotnet build Tessella.sln -c Release --no-restore
 run_tests() {
     dotnet test Tessella.sln -c Release --no-build "$@"
 }
+log=$(mktemp)
+set +e
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-    xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f run_tests); run_tests $*"
+    xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f run_tests); run_tests $*" 2>&1 | tee "$log"
 else
-    run_tests "$@"
+    run_tests "$@" 2>&1 | tee "$log"
 fi
+rc=${PIPESTATUS[0]}
+set -e
+# One summary line over the three test assemblies.
+awk -F'[:,]' '/(Passed|Failed)! +- Failed:/ { f += $2; p += $4; s += $6 }
+    END { printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
+rm -f "$log"
+exit "$rc"

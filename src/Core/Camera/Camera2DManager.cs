@@ -46,6 +46,8 @@ public sealed class Camera2DManager : Manager,
     private bool _sizeTweenLocks;
     private readonly Action<float> _setZoom;
     private readonly Action _onSizeTweenComplete;
+    private readonly Action _onScreenResized;
+    private bool _followingScreen;
 
     /// <summary>A camera with the default settings; <see cref="Setup"/> computes its limits.</summary>
     public Camera2DManager()
@@ -53,10 +55,17 @@ public sealed class Camera2DManager : Manager,
         Clock = EngineClock.Instance;
         _setZoom = size => CamZoom = size;
         _onSizeTweenComplete = OnSizeTweenComplete;
+        _onScreenResized = () => SetViewport(Screen.Width, Screen.Height);
     }
 
     /// <summary>The orthographic view the renderer draws the world through: the camera's position and size now.</summary>
     public Camera2DView View => new(new Vector2(_position.X, _position.Y), _size);
+
+    /// <summary>
+    /// True (the default) to take the view size from the window at <see cref="Setup"/> and follow every resize; false to
+    /// keep the size given to <see cref="SetViewport"/>.
+    /// </summary>
+    public bool FollowScreen { get; set; } = true;
 
     /// <summary>The clock the follow, springs and glide integrate with (the engine's unscaled time by default).</summary>
     public IFrameClock Clock { get; set; }
@@ -257,7 +266,27 @@ public sealed class Camera2DManager : Manager,
         }
 
         _targetPosition = _lastPos = new Vector2(_position.X, _position.Y);
+        if (FollowScreen && !_followingScreen)
+        {
+            _followingScreen = true;
+            Screen.Resized += _onScreenResized;
+            SetViewport(Screen.Width, Screen.Height);
+        }
+
         ComputeBoundary();
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        KillSizeTween();
+        if (_followingScreen)
+        {
+            _followingScreen = false;
+            Screen.Resized -= _onScreenResized;
+        }
+
+        base.OnDestroy();
     }
 
     /// <inheritdoc/>

@@ -10,12 +10,9 @@ public class CameraFieldTests
 {
     private static (TestScene Scene, Camera2DManager Camera, CameraField Field) Frame(int width, int height, float viewW = 1000, float viewH = 500)
     {
+        Screen.SetSize((int)viewW, (int)viewH);
         var scene = new TestScene();
-        var camera = scene.AddManager<Camera2DManager>(c =>
-        {
-            c.Clock = new ManualClock();
-            c.SetViewport(viewW, viewH);
-        });
+        var camera = scene.AddManager<Camera2DManager>(c => c.Clock = new ManualClock());
         var field = new CameraField(camera) { PictureSize = new Vector2Int(width, height) };
         field.Setup();
         return (scene, camera, field);
@@ -35,13 +32,13 @@ public class CameraFieldTests
         Assert.Equal(new Vector2(-30, -15), camera.LeftBot); // the picture plus 1.5 times itself on each side
         Assert.Equal(new Vector2(70, 35), camera.RightTop);
 
-        camera.SetViewport(500, 1000);
+        Screen.SetSize(500, 1000);
         Assert.Equal(50f, field.ZoomMax);
         Assert.Equal(50f, camera.ZoomMax);
         Assert.Equal(50f, camera.CamZoom);
 
         camera.CamZoom = 10f;
-        camera.SetViewport(1000, 500);
+        Screen.SetSize(1000, 500);
         Assert.Equal(20f, camera.ZoomMax);
         Assert.Equal(10f, camera.CamZoom); // zoomed in: the size is kept
         Assert.Equal(0.5f, field.ZoomRatio);

@@ -18,6 +18,7 @@ public class CameraTests
             Camera = Scene.AddManager<Camera2DManager>(c =>
             {
                 c.Clock = Clock;
+                c.FollowScreen = false;
                 c.SetViewport(800, 600);
             });
             Camera.SetZoomSize(1f, 20f);
@@ -96,6 +97,30 @@ public class CameraTests
         Assert.Equal(0f, rig.Camera.ScrollVelocity.X);
         rig.Frames(1f);
         Assert.Equal(5f, rig.Position.X, 1e-3f);
+    }
+
+    [Fact]
+    public void A_drag_re_anchored_after_a_pinch_does_not_jump()
+    {
+        using var rig = new Rig(5f);
+        var grab = new Vector2(400, 300);
+        rig.Send(new SignalDragStart(grab));
+        rig.Send(new SignalDragUpdate(grab, new Vector2(300, 300), Vector2.Zero));
+        rig.Frames(1f);
+        rig.Send(new SignalPinchStart(false, new Vector2(400, 300), 0.2f));
+        rig.Send(new SignalPinchUpdate(false, new Vector2(400, 300), 0.3f, 0.2f, 0.1f, 0f, 0f, 0f));
+        rig.Frames(1f);
+        rig.Send(new SignalPinchStop());
+        var held = rig.Position;
+
+        var finger = new Vector2(250, 320);
+        rig.Send(new SignalDragUpdate(finger, finger, Vector2.Zero));
+        rig.Frames(0.5f);
+        Assert.Equal(held, rig.Position);
+
+        rig.Send(new SignalDragUpdate(finger, finger - new Vector2(100, 0), Vector2.Zero));
+        rig.Frames(1f);
+        Assert.Equal(held.X + (100f * 2f * rig.Camera.CamZoom / 600f), rig.Position.X, 1e-3f);
     }
 
     [Fact]

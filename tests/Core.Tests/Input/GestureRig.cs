@@ -10,14 +10,17 @@ internal sealed class GestureRig : IDisposable
     public const int Width = 1000;
     public const int Height = 500;
 
-    public GestureRig()
+    public GestureRig(bool record = true)
     {
         Screen.SetSize(Width, Height);
         Source = new ScriptedInputSource(() => Clock.RealTime);
         Platform.Input.SetSource(Source);
         Scene = new TestScene();
         Manager = Scene.AddManager<InputManager>(m => m.GestureInput = new InputWrapper(Clock));
-        Scene.Add(Recorder);
+        if (record)
+        {
+            Scene.Add(Recorder);
+        }
     }
 
     public ManualClock Clock { get; } = new();

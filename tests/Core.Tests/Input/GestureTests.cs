@@ -262,4 +262,49 @@ public class GestureTests
         Assert.Equal("FingerUp Click", rig.Recorder.Names);
         Assert.False(rig.Manager.Touch!.IsInputLocked);
     }
+
+    [Fact]
+    public void Frames_of_dragging_pinching_and_wheeling_allocate_nothing()
+    {
+        using var rig = new GestureRig(record: false);
+        var camera = rig.Scene.AddManager<Camera2DManager>(c => c.Clock = rig.Clock);
+        rig.Manager.PointerOverUI = () => false;
+
+        void Session()
+        {
+            rig.Source.Press(At);
+            for (var i = 0; i < 10; i++)
+            {
+                rig.Source.MoveTo(At + new Vector2(i * 7, i * 3));
+                Step();
+            }
+
+            rig.Source.SetTouches([new Touch(1, new Vector2(400, 250)), new Touch(2, new Vector2(600, 250))]);
+            Step();
+            rig.Source.SetTouches([new Touch(1, new Vector2(380, 250)), new Touch(2, new Vector2(640, 260))]);
+            Step();
+            rig.Source.SetTouches([]);
+            rig.Source.Release();
+            Step();
+            for (var i = 0; i < 3; i++)
+            {
+                rig.Source.Wheel(1);
+                Step();
+            }
+
+            Step();
+        }
+
+        void Step()
+        {
+            rig.Frame();
+            camera.UpdateTick(0.02f);
+            camera.LateUpdateTick(0.02f);
+        }
+
+        Session();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Session();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

@@ -32,5 +32,7 @@ internal sealed class TestScene : IDisposable
     {
         SceneObject.DestroyImmediate(_host);
         Global.ResetForTests();
+        // Put the window size back to the engine's default for the tests that follow.
+        Screen.SetSize(540, 960);
     }
 }

@@ -66,14 +66,14 @@ public sealed class SpriteInfo
     private TArray<Color> BuildGrayColor()
     {
         var codes = ColorIndexes.Array;
-        var gray = new Color[codes.Length];
+        var shades = GrayShades;
+
+        // Every element is written below, so the 16-byte-per-cell grid skips the runtime's zeroing pass.
+        var gray = GC.AllocateUninitializedArray<Color>(codes.Length);
         for (var i = 0; i < codes.Length; i++)
         {
             var code = codes[i];
-            if ((uint)code < (uint)GrayShades.Length)
-            {
-                gray[i] = GrayShades[code];
-            }
+            gray[i] = (uint)code < (uint)shades.Length ? shades[code] : default;
         }
 
         return new TArray<Color>(gray, ColorIndexes.Size);

@@ -1,6 +1,6 @@
 namespace Platform;
 
-/// <summary>A shared image variable; the value is the image object (or null), compared by reference.</summary>
-public sealed class SharedSprite : SharedValue<object?>
+/// <summary>A shared image variable; the value is a <see cref="Sprite"/> or null, compared by reference.</summary>
+public sealed class SharedSprite : SharedValue<Sprite?>
 {
 }

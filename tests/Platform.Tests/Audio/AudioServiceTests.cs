@@ -5,12 +5,14 @@ public class AudioServiceTests
     [Fact]
     public void Without_a_device_the_raylib_service_is_silent_and_says_so_once()
     {
-        var lines = new List<string>();
+        // Only the audio service's own lines count: the log is process-wide and other code may write to it
+        // from other threads while this runs.
+        var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         void Capture(LogLevel level, string message)
         {
-            if (level >= LogLevel.Warning)
+            if (level >= LogLevel.Warning && message.Contains("audio", StringComparison.OrdinalIgnoreCase))
             {
-                lines.Add(message);
+                lines.Enqueue(message);
             }
         }
 
@@ -36,8 +38,8 @@ public class AudioServiceTests
             Assert.Same(clip, audio.MusicClip);
             Assert.False(audio.IsMusicPlaying);
             Assert.Equal(0.25f, audio.MusicVolume);
-            Assert.Single(lines);
-            Assert.Contains("silent", lines[0]);
+            var logged = Assert.Single(lines.ToArray());
+            Assert.Contains("silent", logged);
         }
         finally
         {

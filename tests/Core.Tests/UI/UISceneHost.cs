@@ -39,6 +39,8 @@ internal sealed class KeyInput : SnapshotInputSource
 /// </summary>
 public abstract class UISceneHost : IDisposable
 {
+    private UIPointerSample _pointer;
+
     protected UISceneHost()
     {
         SceneManager.Reset();
@@ -52,6 +54,7 @@ public abstract class UISceneHost : IDisposable
         ExecutionTweens.Clear();
         Screen.SetSize(1080, 1920);
         Input.SetSource(Keys);
+        UISystem.PointerSource = () => _pointer;
         Canvas = UICanvas.Create();
         SafeArea = RectTransform.Create("SafeArea", Canvas.Transform);
         SafeArea.Stretch();
@@ -76,8 +79,12 @@ public abstract class UISceneHost : IDisposable
     /// <summary>Sends <paramref name="signal"/> on the scene's bus.</summary>
     protected static void Send<T>(T signal) => Global.Send(ref signal);
 
-    /// <summary>Runs one UI frame with the pointer at a window point.</summary>
-    protected static void Pointer(Vector2 window, bool down) => UISystem.Update(new UIPointerSample(window, down), 1f / 60f);
+    /// <summary>Puts the pointer at a window point, held or not, and runs one frame of the loop.</summary>
+    protected void Pointer(Vector2 window, bool down)
+    {
+        _pointer = new UIPointerSample(window, down);
+        Frames(1);
+    }
 
     /// <summary>Runs <paramref name="n"/> frames of the loop.</summary>
     protected void Frames(int n)
@@ -92,6 +99,7 @@ public abstract class UISceneHost : IDisposable
     {
         Input.SetSource(null);
         UISystem.Stop();
+        UISystem.PointerSource = null;
         Game.Analytic = null;
         Resources.Reset();
         SceneManager.Reset();

@@ -45,12 +45,16 @@ public sealed class Scene
         }
     }
 
-    /// <summary>Destroys every root object now (with their descendants), last root first.</summary>
+    /// <summary>
+    /// Destroys every root object now (with their descendants), last root first. Callers mark the scene as no longer
+    /// loaded first, so objects made by destroy callbacks go elsewhere instead of into the dying scene.
+    /// </summary>
     internal void DestroyAll()
     {
-        for (var i = _roots.Count - 1; i >= 0; i = Math.Min(i - 1, _roots.Count - 1))
+        var roots = _roots.ToArray();
+        for (var i = roots.Length - 1; i >= 0; i--)
         {
-            SceneObject.DestroyImmediate(_roots[i]);
+            SceneObject.DestroyImmediate(roots[i]);
         }
     }
 }

@@ -111,8 +111,8 @@ public static class SceneManager
 
         ContentScene = null;
         scene.IsLoading = false;
-        scene.DestroyAll();
         scene.IsLoaded = false;
+        scene.DestroyAll();
         op.Complete();
         Raise(SceneUnloaded, scene);
         return op;
@@ -137,11 +137,19 @@ public static class SceneManager
     {
         if (ContentScene is not null)
         {
-            ContentScene.DestroyAll();
+            var content = ContentScene;
             ContentScene = null;
+            content.IsLoading = false;
+            content.IsLoaded = false;
+            content.DestroyAll();
         }
 
-        _persistent?.DestroyAll();
+        if (_persistent is not null)
+        {
+            _persistent.IsLoaded = false;
+            _persistent.DestroyAll();
+        }
+
         _persistent = null;
         _driver = null;
         _running.Clear();

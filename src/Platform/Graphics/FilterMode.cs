@@ -8,4 +8,7 @@ public enum FilterMode
 
     /// <summary>Linear blend of the four nearest pixels.</summary>
     Bilinear = 1,
+
+    /// <summary>Linear blend between mipmap levels built on upload: smooth when drawn much smaller than its pixels.</summary>
+    Trilinear = 2,
 }

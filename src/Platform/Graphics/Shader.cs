@@ -44,6 +44,16 @@ public sealed class Shader : IDisposable
     /// <summary>Sets an int (or sampler) uniform.</summary>
     public void SetUniform(string name, int value) => Set(name, UniformKind.Int, default, value);
 
+    /// <summary>
+    /// Binds <paramref name="texture"/> to the sampler uniform <paramref name="name"/> besides the drawn texture
+    /// (texture0); up to three such textures per shader. Uploaded like any drawn texture when the shader is begun.
+    /// </summary>
+    public void SetTexture(string name, Texture2D texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        Set(name, UniformKind.Texture, default, 0, texture);
+    }
+
     /// <summary>Releases the compiled program.</summary>
     public void Dispose()
     {
@@ -51,18 +61,18 @@ public sealed class Shader : IDisposable
         Gpu = null;
     }
 
-    private void Set(string name, UniformKind kind, Vector4 value, int intValue)
+    private void Set(string name, UniformKind kind, Vector4 value, int intValue, Texture2D? texture = null)
     {
         for (var i = 0; i < _uniforms.Count; i++)
         {
             if (_uniforms[i].Name == name)
             {
-                _uniforms[i] = _uniforms[i] with { Kind = kind, Value = value, IntValue = intValue };
+                _uniforms[i] = _uniforms[i] with { Kind = kind, Value = value, IntValue = intValue, Texture = texture };
                 return;
             }
         }
 
-        _uniforms.Add(new Uniform(name, kind, value, intValue, -2));
+        _uniforms.Add(new Uniform(name, kind, value, intValue, -2, texture));
     }
 
     internal enum UniformKind
@@ -71,8 +81,9 @@ public sealed class Shader : IDisposable
         Vec2,
         Vec4,
         Int,
+        Texture,
     }
 
     /// <summary>A stored uniform; Location −2 means not looked up yet, −1 means absent from the program.</summary>
-    internal record struct Uniform(string Name, UniformKind Kind, Vector4 Value, int IntValue, int Location);
+    internal record struct Uniform(string Name, UniformKind Kind, Vector4 Value, int IntValue, int Location, Texture2D? Texture = null);
 }

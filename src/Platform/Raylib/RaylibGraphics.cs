@@ -250,6 +250,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
                 case Shader.UniformKind.Vec4:
                     Raylib.SetShaderValue(handle.Shader, u.Location, &value, ShaderUniformDataType.Vec4);
                     break;
+                case Shader.UniformKind.Texture:
+                    // Bound after the shader begins: the batch binds these units when it draws, then forgets them.
+                    if (u.Texture is not null && TryGetTexture(u.Texture, out var bound))
+                    {
+                        Raylib.SetShaderValueTexture(handle.Shader, u.Location, bound);
+                    }
+
+                    break;
                 default:
                     Raylib.SetShaderValue(handle.Shader, u.Location, &intValue, ShaderUniformDataType.Int);
                     break;
@@ -332,10 +340,18 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
             texture.Gpu = handle;
             texture.ClearDirty();
             texture.FilterChanged = true;
+            if (texture.FilterMode == FilterMode.Trilinear && handle.Texture.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(ref handle.Texture);
+            }
         }
         else if (texture.HasDirty)
         {
             Upload(texture, handle.Texture);
+            if (texture.FilterMode == FilterMode.Trilinear)
+            {
+                Raylib.GenTextureMipmaps(ref handle.Texture);
+            }
         }
 
         tex = handle.Texture;
@@ -383,7 +399,12 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
             return;
         }
 
-        Raylib.SetTextureFilter(tex, texture.FilterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(tex, texture.FilterMode switch
+        {
+            FilterMode.Point => TextureFilter.Point,
+            FilterMode.Trilinear when tex.Mipmaps > 1 => TextureFilter.Trilinear,
+            _ => TextureFilter.Bilinear,
+        });
         texture.FilterChanged = false;
     }
 

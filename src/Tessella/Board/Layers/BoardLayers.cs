@@ -1,0 +1,186 @@
+using Core;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// The board on screen: owns the cell grid and its layers (colored, gray, numbers, lines, pops and sparkles, the gray
+/// veil), ticks their animations once per frame and draws them in the world pass through the board camera. A frame
+/// costs one shaded quad plus the pops and sparkles on screen, whatever the picture's size.
+/// <para>Set <see cref="SpriteState"/> and <see cref="Camera"/> before the scene root sets it up. <see cref="Build"/>
+/// (run by the color manager's set-up, or at the latest when this manager runs) makes the layers for the state's
+/// current picture.</para>
+/// </summary>
+public sealed class BoardLayers : Manager, IDisposable
+{
+    private readonly Action<IGraphics> _draw;
+    private SpriteState? _spriteState;
+    private BoardShader? _shader;
+    private bool _attached;
+
+    /// <summary>An empty board; nothing is drawn until <see cref="Build"/>.</summary>
+    public BoardLayers()
+    {
+        _draw = Draw;
+        Grid = new SpriteRendererGrid();
+        NumberField = new NumberField();
+        LineField = new LineField();
+        CameraAnim = new BoardAnimator(Grid);
+        Atlas = new DigitAtlas();
+    }
+
+    /// <summary>The coloring blackboard whose picture is drawn.</summary>
+    public SpriteState? SpriteState
+    {
+        get => _spriteState;
+        set
+        {
+            _spriteState = value;
+            IsBuilt = false;
+            if (value is not null)
+            {
+                GrayField = new GrayField(value, Grid, NumberField);
+                ColorField = new ColorField(value, Grid);
+            }
+        }
+    }
+
+    /// <summary>The board camera the layers are seen through; without one the board is framed whole.</summary>
+    public Camera2DManager? Camera { get; set; }
+
+    /// <summary>The per-cell view of the board.</summary>
+    public SpriteRendererGrid Grid { get; }
+
+    /// <summary>Colored cells, pops, sparkles and the fill's ring animation; null until <see cref="SpriteState"/> is set.</summary>
+    public ColorField? ColorField { get; private set; }
+
+    /// <summary>Gray cells and their brightness; null until <see cref="SpriteState"/> is set.</summary>
+    public GrayField? GrayField { get; private set; }
+
+    /// <summary>The numbers layer.</summary>
+    public NumberField NumberField { get; }
+
+    /// <summary>The grid lines.</summary>
+    public LineField LineField { get; }
+
+    /// <summary>The "Gray" and "White" transitions.</summary>
+    public BoardAnimator CameraAnim { get; }
+
+    /// <summary>The digit atlas, rendered at the first drawn frame.</summary>
+    public DigitAtlas Atlas { get; }
+
+    /// <summary>The numbers' ink color (a dark warm gray).</summary>
+    public Color NumberColor { get; set; } = Color.FromBytes(70, 66, 74);
+
+    /// <summary>True once <see cref="Build"/> ran for the current <see cref="SpriteState"/>.</summary>
+    public bool IsBuilt { get; private set; }
+
+    /// <summary>
+    /// Builds the layers for the state's current picture (its <see cref="SpriteState.Init(GameData)"/> must have run):
+    /// the grid, hidden lines, the colored cells of the saved progress, the brightness for a fully zoomed-out board, and
+    /// joins the world pass of the renderer. Building again starts over from the state.
+    /// </summary>
+    public void Build()
+    {
+        if (_spriteState is null || ColorField is null || GrayField is null)
+        {
+            Log.Warning("Cannot build the board: no coloring state");
+            return;
+        }
+
+        Grid.Init(_spriteState);
+        LineField.Init();
+        NumberField.Hide();
+        ColorField.Init();
+        GrayField.UpdateHighlight(1f);
+        Grid.Veil = 0f;
+        IsBuilt = true;
+        Attach();
+    }
+
+    /// <inheritdoc/>
+    public override void Run()
+    {
+        if (!IsBuilt)
+        {
+            Build();
+        }
+    }
+
+    /// <inheritdoc/>
+    public override void LateUpdateTick(float dt) => ColorField?.Tick(dt);
+
+    /// <summary>Joins the world pass of <see cref="RenderPipeline"/> (once).</summary>
+    public void Attach()
+    {
+        if (!_attached)
+        {
+            RenderPipeline.Add(RenderPipeline.WorldOrder, _draw);
+            _attached = true;
+        }
+    }
+
+    /// <summary>Leaves the world pass.</summary>
+    public void Detach()
+    {
+        if (_attached)
+        {
+            RenderPipeline.Remove(_draw);
+            _attached = false;
+        }
+    }
+
+    /// <summary>The camera view the board is drawn with: the board camera's, or the whole picture with a margin.</summary>
+    public Camera2DView CurrentView(float screenWidth, float screenHeight)
+    {
+        if (Camera is not null)
+        {
+            return Camera.View;
+        }
+
+        var size = Grid.Size;
+        var aspect = screenHeight > 0 ? screenWidth / screenHeight : 1f;
+        var half = MathF.Max(size.Y * 0.5f, size.X * 0.5f / aspect) + 1f;
+        return new Camera2DView(new System.Numerics.Vector2(size.X * 0.5f, size.Y * 0.5f), half);
+    }
+
+    /// <summary>Draws the board through <see cref="CurrentView"/>; nothing before <see cref="Build"/>.</summary>
+    public void Draw(IGraphics g) => Draw(g, CurrentView(g.Width, g.Height));
+
+    /// <summary>Draws the board as seen by <paramref name="view"/>; nothing before <see cref="Build"/>. Allocates nothing.</summary>
+    public void Draw(IGraphics g, Camera2DView view)
+    {
+        var texture = Grid.Texture;
+        if (texture is null || ColorField is null)
+        {
+            return;
+        }
+
+        Atlas.Build(g, Fonts.BoldOrRegular);
+        _shader ??= new BoardShader();
+        var ppc = view.PixelsPerUnit(g.Height);
+        _shader.Apply(Grid, Atlas, NumberField.IsShownAt(ppc), LineField.IsShownAt(ppc), ppc, LineField, NumberColor);
+        var size = Grid.Size;
+        var quad = new Rect(-1f, -1f, size.X + 2f, size.Y + 2f);
+        g.BeginCamera(view);
+        g.BeginShader(_shader.Shader);
+        g.DrawTexture(texture, quad, quad, System.Numerics.Vector2.Zero, 0f, new Color(1f, 1f, 1f, 1f));
+        g.EndShader();
+        var visible = view.VisibleWorld(g.Width, g.Height);
+        ColorField.Pops.Draw(g, visible);
+        ColorField.Sparkles.Draw(g, visible, ppc > 0 ? 4f / ppc : 1f);
+        g.EndCamera();
+    }
+
+    /// <summary>Leaves the renderer and releases the textures and the shader.</summary>
+    public void Dispose()
+    {
+        Detach();
+        Atlas.Dispose();
+        _shader?.Dispose();
+        _shader = null;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy() => Dispose();
+}

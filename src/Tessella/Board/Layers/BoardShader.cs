@@ -1,0 +1,154 @@
+using System.Numerics;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// The board's fragment shader: reads the cell texture texel by texel (see <see cref="BoardShading"/> for its codes),
+/// brightens the uncolored cells and highlights the selected color's, writes their numbers from the digit atlas and
+/// the grid lines, and veils the board gray. Only the pixels on screen run it, so its cost follows the window.
+/// The board is drawn as one quad one cell wider than the picture on every side, so outer lines are whole.
+/// </summary>
+public sealed class BoardShader : IDisposable
+{
+    /// <summary>The fragment stage (GLSL 330, raylib's default vertex stage).</summary>
+    public const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+
+        uniform sampler2D texture0;
+        uniform sampler2D digits;
+        uniform vec4 colDiffuse;
+        uniform vec2 boardSize;
+        uniform float brightness;
+        uniform float highlight;
+        uniform float currentIndex;
+        uniform float veil;
+        uniform float showNumbers;
+        uniform float showLines;
+        uniform float pixelsPerCell;
+        uniform float lineWidth;
+        uniform vec4 lineColor;
+        uniform vec4 numberColor;
+        uniform vec4 digitInk;   // ink bottom v, ink top v, advance / slot width, advance / ink height
+        uniform float numberHeight;
+
+        ivec2 gridSize;
+
+        vec4 cellAt(ivec2 c) {
+            if (c.x < 0 || c.y < 0 || c.x >= gridSize.x || c.y >= gridSize.y) return vec4(0.0);
+            return texelFetch(texture0, c, 0);
+        }
+
+        bool isUncolored(vec4 t) { return t.a >= 0.25 && t.a < 0.75; }
+
+        float indexOf(vec4 t) { return floor(t.g * 255.0 + 0.5) * 256.0 + floor(t.b * 255.0 + 0.5); }
+
+        vec3 brighten(vec3 c, float k) { return c + (1.0 - c) * clamp(k, 0.0, 1.0); }
+
+        float edgeCover(float d, float w) { return clamp((w - d) * pixelsPerCell + 0.5, 0.0, 1.0); }
+
+        void main() {
+            gridSize = ivec2(boardSize + 0.5);
+            vec2 p = fragTexCoord * boardSize;
+            vec2 cf = floor(p);
+            ivec2 c = ivec2(cf);
+            vec2 f = p - cf;
+            vec4 t = cellAt(c);
+            bool unc = isUncolored(t);
+            vec4 col = vec4(0.0);
+            if (t.a >= 0.75) {
+                col = vec4(t.rgb, 1.0);
+            } else if (unc) {
+                float idx = indexOf(t);
+                col = abs(idx - currentIndex) < 0.5 ? vec4(brighten(vec3(0.0), highlight), 1.0) : vec4(brighten(vec3(t.r), brightness), 1.0);
+                if (showNumbers > 0.5) {
+                    int n = int(idx) + 1;
+                    int nd = n < 10 ? 1 : (n < 100 ? 2 : (n < 1000 ? 3 : 4));
+                    float h = numberHeight;
+                    float dw = h * digitInk.w;
+                    float total = dw * float(nd);
+                    if (total > 0.84) { h *= 0.84 / total; dw = h * digitInk.w; total = 0.84; }
+                    float x0 = 0.5 - total * 0.5;
+                    float y0 = 0.5 - h * 0.5;
+                    vec2 q = vec2((f.x - x0) / dw, (f.y - y0) / h);
+                    if (q.x >= 0.0 && q.x < float(nd) && q.y >= 0.0 && q.y <= 1.0) {
+                        int k = int(floor(q.x));
+                        int pw = nd - 1 - k;
+                        int div = pw == 0 ? 1 : (pw == 1 ? 10 : (pw == 2 ? 100 : 1000));
+                        int digit = (n / div) % 10;
+                        float su = fract(q.x);
+                        float u = (float(digit) + 0.5 + (su - 0.5) * digitInk.z) / 10.0;
+                        float v = mix(digitInk.x, digitInk.y, q.y);
+                        vec2 gx = vec2(dFdx(p.x) * digitInk.z / (dw * 10.0), dFdx(p.y) * (digitInk.y - digitInk.x) / h);
+                        vec2 gy = vec2(dFdy(p.x) * digitInk.z / (dw * 10.0), dFdy(p.y) * (digitInk.y - digitInk.x) / h);
+                        float ink = textureGrad(digits, vec2(u, v), gx, gy).r;
+                        col.rgb = mix(col.rgb, numberColor.rgb, ink * numberColor.a);
+                    }
+                }
+            }
+
+            if (showLines > 0.5) {
+                float w = max(lineWidth, 0.5 / max(pixelsPerCell, 0.001));
+                float cover = 0.0;
+                vec2 g = vec2(1.0) - f;
+                // An edge is drawn when a cell on either side of it is uncolored.
+                if (f.x < w + 1.0 / pixelsPerCell && (unc || isUncolored(cellAt(c + ivec2(-1, 0))))) cover = max(cover, edgeCover(f.x, w));
+                if (g.x < w + 1.0 / pixelsPerCell && (unc || isUncolored(cellAt(c + ivec2(1, 0))))) cover = max(cover, edgeCover(g.x, w));
+                if (f.y < w + 1.0 / pixelsPerCell && (unc || isUncolored(cellAt(c + ivec2(0, -1))))) cover = max(cover, edgeCover(f.y, w));
+                if (g.y < w + 1.0 / pixelsPerCell && (unc || isUncolored(cellAt(c + ivec2(0, 1))))) cover = max(cover, edgeCover(g.y, w));
+                // The corner where only the diagonal cell is uncolored (ends of its lines).
+                vec2 near = vec2(f.x < 0.5 ? f.x : g.x, f.y < 0.5 ? f.y : g.y);
+                if (near.x < w + 1.0 / pixelsPerCell && near.y < w + 1.0 / pixelsPerCell) {
+                    ivec2 d = ivec2(f.x < 0.5 ? -1 : 1, f.y < 0.5 ? -1 : 1);
+                    if (isUncolored(cellAt(c + d))) cover = max(cover, min(edgeCover(near.x, w), edgeCover(near.y, w)));
+                }
+
+                if (cover > 0.0) {
+                    float a = cover * lineColor.a;
+                    col = col.a > 0.0 ? vec4(mix(col.rgb, lineColor.rgb, a), 1.0) : vec4(lineColor.rgb, a);
+                }
+            }
+
+            if (col.a <= 0.0) discard;
+            float lum = dot(col.rgb, vec3(0.299, 0.587, 0.114));
+            col.rgb = mix(col.rgb, vec3(lum), clamp(veil, 0.0, 1.0) * 0.7);
+            finalColor = col * colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly Shader _shader = new(null, FragmentSource, "Board");
+
+    /// <summary>The compiled-on-first-use shader.</summary>
+    public Shader Shader => _shader;
+
+    /// <summary>Sets every value the shader reads for one frame; allocates nothing after the first frame.</summary>
+    public void Apply(SpriteRendererGrid grid, DigitAtlas? atlas, bool numbers, bool lines, float pixelsPerCell, LineField lineField, Color numberColor)
+    {
+        var s = _shader;
+        s.SetUniform("boardSize", new Vector2(grid.Size.X, grid.Size.Y));
+        s.SetUniform("brightness", grid.Brightness);
+        s.SetUniform("highlight", grid.Highlight);
+        s.SetUniform("currentIndex", (float)grid.CurrentIndex);
+        s.SetUniform("veil", grid.Veil);
+        var hasAtlas = atlas?.Texture is not null;
+        s.SetUniform("showNumbers", numbers && hasAtlas ? 1f : 0f);
+        s.SetUniform("showLines", lines ? 1f : 0f);
+        s.SetUniform("pixelsPerCell", pixelsPerCell);
+        s.SetUniform("lineWidth", lineField.LineWidth);
+        var lc = lineField.LineColor;
+        s.SetUniform("lineColor", new Vector4(lc.R, lc.G, lc.B, lc.A));
+        s.SetUniform("numberColor", new Vector4(numberColor.R, numberColor.G, numberColor.B, numberColor.A));
+        if (hasAtlas)
+        {
+            s.SetTexture("digits", atlas!.Texture!);
+            s.SetUniform("digitInk", atlas.Ink);
+            s.SetUniform("numberHeight", atlas.NumberHeight);
+        }
+    }
+
+    /// <summary>Releases the compiled program.</summary>
+    public void Dispose() => _shader.Dispose();
+}

@@ -1,0 +1,175 @@
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// The board's cells as one texture of width × height texels (point filtered, one texel per cell), with the tint and
+/// look of every cell that has a renderer. Writing a cell changes its texel and marks a dirty rectangle, so the window
+/// copy is refreshed only where cells changed; drawing the board costs the same for any picture size.
+/// <para>Looks are the sorting orders of the board: <see cref="ColoredOrder"/> shows the tint as the cell's color;
+/// <see cref="GrayOrder"/> and <see cref="NumberOrder"/> show an uncolored cell, whose gray shade is the tint's red
+/// channel and whose brightness, highlight and number come from the shader. White cells keep their white look.</para>
+/// </summary>
+public sealed class SpriteRendererGrid
+{
+    /// <summary>Sorting order of a colored cell.</summary>
+    public const int ColoredOrder = 2;
+
+    /// <summary>Sorting order of a plain uncolored cell.</summary>
+    public const int GrayOrder = 4;
+
+    /// <summary>Sorting order of a numbered uncolored cell.</summary>
+    public const int NumberOrder = 5;
+
+    /// <summary>Sorting order of the grid lines, above every cell.</summary>
+    public const int LineOrder = 7;
+
+    private const byte NoRenderer = 0;
+    private const byte WhiteLook = 1;
+
+    private Color32[] _tints = [];
+    private byte[] _looks = [];
+    private int[] _codes = [];
+    private Texture2D? _texture;
+
+    /// <summary>Width and height in cells; (0, 0) before <see cref="Init"/>.</summary>
+    public Vector2Int Size { get; private set; }
+
+    /// <summary>The cell texture (bottom row first, one texel per cell); null before <see cref="Init"/> or for an empty picture.</summary>
+    public Texture2D? Texture => _texture;
+
+    /// <summary>Palette index drawn highlighted (the selected color); negative for none.</summary>
+    public int CurrentIndex { get; set; } = -1;
+
+    /// <summary>Brightness (0..1) of the uncolored cells of other colors.</summary>
+    public float Brightness { get; set; }
+
+    /// <summary>Brightness (0..1) of the selected color's uncolored cells.</summary>
+    public float Highlight { get; set; } = 0.4f;
+
+    /// <summary>Gray veil over the board, 0 (none) to 1 (full); see <see cref="BoardShading.Shade"/>.</summary>
+    public float Veil { get; set; }
+
+    /// <summary>
+    /// Builds the grid for the picture of <paramref name="spriteState"/>: a renderer for every numbered cell (gray tint,
+    /// <see cref="GrayOrder"/>) and every white cell (white), none where there is no cell. Replaces any earlier grid.
+    /// </summary>
+    public void Init(SpriteState spriteState)
+    {
+        var size = spriteState.Size;
+        Size = size;
+        _texture?.Dispose();
+        _texture = null;
+        var count = size.X * size.Y;
+        _tints = new Color32[count];
+        _looks = new byte[count];
+        _codes = count == 0 ? [] : spriteState.SpriteInfo.ColorIndexes.Array;
+        if (count == 0 || _codes.Length < count)
+        {
+            Size = new Vector2Int(0, 0);
+            _codes = [];
+            return;
+        }
+
+        _texture = new Texture2D(size.X, size.Y, "BoardCells") { FilterMode = FilterMode.Point };
+        var gray = spriteState.SpriteInfo.GrayColor.Array;
+        var texels = _texture.GetPixels();
+        for (var i = 0; i < count; i++)
+        {
+            var code = _codes[i];
+            if (code >= 0)
+            {
+                var g = i < gray.Length ? gray[i] : new Color(0.5f, 0.5f, 0.5f, 1f);
+                _tints[i] = Color32.From(g);
+                _looks[i] = GrayOrder;
+                texels[i] = Encode(i);
+            }
+            else if (code == SpriteInfo.WhiteCell)
+            {
+                _tints[i] = new Color32(255, 255, 255, 255);
+                _looks[i] = WhiteLook;
+                texels[i] = _tints[i];
+            }
+        }
+
+        _texture.Apply();
+    }
+
+    /// <summary>True when (x, y) is inside the grid and holds a renderer (a numbered or white cell).</summary>
+    public bool HasRenderer(int x, int y) => TryIndex(x, y, out var i) && _looks[i] != NoRenderer;
+
+    /// <summary>Sets the tint of the renderer at (x, y); does nothing where there is none.</summary>
+    public void SetColor(int x, int y, Color color)
+    {
+        if (!TryIndex(x, y, out var i) || _looks[i] == NoRenderer)
+        {
+            return;
+        }
+
+        _tints[i] = Color32.From(color) with { A = 255 };
+        Write(i, x, y);
+    }
+
+    /// <summary>The tint of the renderer at (x, y); <see cref="Color.Clear"/> where there is none.</summary>
+    public Color GetColor(int x, int y) =>
+        TryIndex(x, y, out var i) && _looks[i] != NoRenderer ? _tints[i].ToColor() : Color.Clear;
+
+    /// <summary>
+    /// The color the cell at (x, y) shows now, with the current brightness, highlight and veil (numbers and lines
+    /// aside); <see cref="Color.Clear"/> where there is no renderer.
+    /// </summary>
+    public Color GetShownColor(int x, int y) =>
+        TryIndex(x, y, out var i) && _looks[i] != NoRenderer
+            ? BoardShading.Shade(Encode(i), CurrentIndex, Brightness, Highlight, Veil)
+            : Color.Clear;
+
+    /// <summary>
+    /// Gives the renderer at (x, y) the look of <paramref name="sorting"/> (<see cref="ColoredOrder"/>,
+    /// <see cref="GrayOrder"/> or <see cref="NumberOrder"/>); does nothing where there is no renderer, for a white cell
+    /// or for another order.
+    /// </summary>
+    public void ChangeSprite(int x, int y, int sorting)
+    {
+        if (!TryIndex(x, y, out var i) || _looks[i] is NoRenderer or WhiteLook
+            || sorting is not (ColoredOrder or GrayOrder or NumberOrder) || _looks[i] == sorting)
+        {
+            return;
+        }
+
+        _looks[i] = (byte)sorting;
+        Write(i, x, y);
+    }
+
+    /// <summary>The look (sorting order) of the renderer at (x, y): 0 where there is none, 1 for a white cell.</summary>
+    public int GetSorting(int x, int y) => TryIndex(x, y, out var i) ? _looks[i] : NoRenderer;
+
+    /// <summary>The texel of (x, y) as the shader reads it; transparent outside the grid.</summary>
+    public Color32 GetTexel(int x, int y) => TryIndex(x, y, out var i) ? Encode(i) : default;
+
+    private void Write(int i, int x, int y)
+    {
+        var texture = _texture!;
+        texture.GetPixels()[i] = Encode(i);
+        texture.UpdateRegion(x, y, 1, 1);
+    }
+
+    private Color32 Encode(int i) => _looks[i] switch
+    {
+        GrayOrder or NumberOrder => BoardShading.EncodeUncolored(_tints[i].R / 255f, _codes[i]),
+        NoRenderer => default,
+        _ => _tints[i] with { A = 255 },
+    };
+
+    private bool TryIndex(int x, int y, out int index)
+    {
+        var size = Size;
+        if ((uint)x < (uint)size.X && (uint)y < (uint)size.Y)
+        {
+            index = x + (y * size.X);
+            return true;
+        }
+
+        index = -1;
+        return false;
+    }
+}

@@ -1,10 +1,14 @@
 using System.Runtime.CompilerServices;
 using BenchmarkDotNet.Attributes;
 using Core;
+using Platform;
 
 namespace Tessella.Bench;
 
-/// <summary>A send to ten receivers of two kinds against ten direct interface calls to the same receivers.</summary>
+/// <summary>
+/// A send to ten receivers of two kinds, on a bus and through the scene root, against ten direct interface calls to
+/// the same receivers.
+/// </summary>
 [MemoryDiagnoser]
 public class SignalBench
 {
@@ -28,6 +32,7 @@ public class SignalBench
     private readonly Signal _signal = new();
     private readonly IReceive<SignalBenchPing>[] _receivers = new IReceive<SignalBenchPing>[10];
     private SignalBenchPing _ping;
+    private SignalBenchPing _globalPing;
 
     [GlobalSetup]
     public void Setup()
@@ -36,6 +41,14 @@ public class SignalBench
         {
             _receivers[i] = i % 2 == 0 ? new FirstReceiver() : new SecondReceiver();
             _signal.Add(_receivers[i], typeof(SignalBenchPing));
+        }
+
+        Log.MinLevel = LogLevel.Error;
+        SceneManager.Reset();
+        Global.Create(new SceneObject("Global"), []);
+        foreach (var receiver in _receivers)
+        {
+            Global.Add(receiver);
         }
     }
 
@@ -56,5 +69,12 @@ public class SignalBench
     {
         _signal.Send(ref _ping);
         return _ping.Value;
+    }
+
+    [Benchmark]
+    public int GlobalSend()
+    {
+        Global.Send(ref _globalPing);
+        return _globalPing.Value;
     }
 }

@@ -26,6 +26,8 @@ internal sealed class HostOptions
             (o, v) => o.StatsPath = v),
         new("play", "FILE", "Play the timed input events in FILE instead of the mouse and keyboard (format in README.md).",
             (o, v) => o.PlayPath = v),
+        new("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
+            (o, v) => o.Picture = PictureName(v)),
         new("ui-demo", null, "Show the sample screen of the UI widgets instead of the game.", (o, _) => o.UiDemo = true),
     ];
 
@@ -55,6 +57,9 @@ internal sealed class HostOptions
 
     /// <summary>True to show the sample screen of the UI widgets.</summary>
     public bool UiDemo { get; set; }
+
+    /// <summary>The picture to open for coloring, or null.</summary>
+    public SpriteType? Picture { get; set; }
 
     /// <summary>An input script to play instead of the real input, or null.</summary>
     public string? PlayPath { get; set; }
@@ -203,6 +208,11 @@ internal sealed class HostOptions
 
         return null;
     }
+
+    private static SpriteType PictureName(string value) =>
+        SpriteAnalysis.TryParseSpriteType(value, out var picture)
+            ? picture
+            : throw new FormatException($"Option '--picture' needs a picture name such as Image_7, not '{value}'.");
 
     private static int PositiveInt(string name, string value)
     {

@@ -132,6 +132,12 @@ public static class Program
             {
                 demo = UIDemoScene.Start();
             }
+            else if (options.Picture is { } picture)
+            {
+                GamePlayScene.Picture = picture;
+                GamePlayScene.Register();
+                SceneManager.LoadSceneAsync(GamePlayScene.Name);
+            }
             else
             {
                 PlaceholderScene.Register();

@@ -1,0 +1,4 @@
+namespace Tessella;
+
+/// <summary>The player asked for the find power-up.</summary>
+public record struct SignalInputHint;

@@ -1,0 +1,6 @@
+namespace Tessella;
+
+/// <summary>A blast power-up was spent.</summary>
+public sealed class SignalTrackBoom
+{
+}

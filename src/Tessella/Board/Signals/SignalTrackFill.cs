@@ -1,0 +1,4 @@
+namespace Tessella;
+
+/// <summary>A fill power-up was spent.</summary>
+public record struct SignalTrackFill;

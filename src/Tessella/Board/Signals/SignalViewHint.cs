@@ -1,0 +1,4 @@
+namespace Tessella;
+
+/// <summary>Cells were colored: the find marker hides.</summary>
+public record struct SignalViewHint;

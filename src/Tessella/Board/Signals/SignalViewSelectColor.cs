@@ -1,0 +1,4 @@
+namespace Tessella;
+
+/// <summary>Palette color <see cref="Index"/> became the current color.</summary>
+public record struct SignalViewSelectColor(int Index);

@@ -1,0 +1,65 @@
+using Core;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// Desktop shortcuts of the coloring scene: Tab and Shift+Tab step through the palette, 1 to 9 pick a color, F and B
+/// arm the fill and the blast, H uses a find.
+/// </summary>
+internal sealed class GamePlayKeys : Manager
+{
+    private static readonly Key[] Digits = [Key.Digit1, Key.Digit2, Key.Digit3, Key.Digit4, Key.Digit5, Key.Digit6, Key.Digit7, Key.Digit8, Key.Digit9];
+
+    /// <summary>The coloring blackboard.</summary>
+    public SpriteState State { get; set; } = null!;
+
+    /// <summary>The power-ups the keys press.</summary>
+    public PowerUpManager PowerUps { get; set; } = null!;
+
+    /// <inheritdoc/>
+    public override void UpdateTick(float dt)
+    {
+        var count = State.SpriteInfo.ColorBar.Length;
+        if (count == 0)
+        {
+            return;
+        }
+
+        if (Input.GetKeyDown(Key.Tab))
+        {
+            var back = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+            var current = Math.Clamp(State.CurrentColorIndex, 0, count - 1);
+            Select((current + (back ? count - 1 : 1)) % count);
+        }
+
+        for (var i = 0; i < Digits.Length && i < count; i++)
+        {
+            if (Input.GetKeyDown(Digits[i]))
+            {
+                Select(i);
+            }
+        }
+
+        if (Input.GetKeyDown(Key.F))
+        {
+            PowerUps.PressFill();
+        }
+
+        if (Input.GetKeyDown(Key.B))
+        {
+            PowerUps.PressBoom();
+        }
+
+        if (Input.GetKeyDown(Key.H))
+        {
+            PowerUps.PressFind();
+        }
+    }
+
+    private static void Select(int index)
+    {
+        var signal = new SignalInputSelectColor(index);
+        Global.Send(ref signal);
+    }
+}

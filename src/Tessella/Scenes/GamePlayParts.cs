@@ -1,0 +1,16 @@
+using Core;
+
+namespace Tessella;
+
+/// <summary>The pieces of a built coloring scene, for tests and tools.</summary>
+internal sealed record GamePlayParts(
+    SpriteState State,
+    GamePlayLevel Level,
+    InputManager Input,
+    ColorManager Color,
+    Camera2DManager Camera,
+    CameraField CameraField,
+    PowerUpManager PowerUps,
+    GamePlayHud Hud,
+    GamePlayBoard Board,
+    ColorWheelUI Wheel);

@@ -101,6 +101,9 @@ public sealed class ColorManager : Manager,
     /// <summary>Gives a short vibration when a drag starts painting; none gives nothing.</summary>
     public Action? Vibrate { get; set; }
 
+    /// <summary>A progress reward became due (its flag is already set); the reward screen opens from here once it exists.</summary>
+    public event Action? RewardDue;
+
     /// <summary>Zoom ratio at or below which numbers and grid lines show.</summary>
     public float NumberLineRatio { get; set; } = 0.5f;
 
@@ -225,7 +228,7 @@ public sealed class ColorManager : Manager,
     }
 
     /// <summary>
-    /// Opens at most one progress reward: half, else a quarter, else three quarters of the cells (integer division),
+    /// Grants at most one progress reward (raising <see cref="RewardDue"/>): half, else a quarter, else three quarters of the cells (integer division),
     /// each once per picture (the flags are saved with it).
     /// </summary>
     public void CheckOpenViewReward()
@@ -250,8 +253,7 @@ public sealed class ColorManager : Manager,
             return;
         }
 
-        var open = new SignalOpenPopup(PopupType.RewardInterPopup, true);
-        Global.Send(ref open);
+        RewardDue?.Invoke();
     }
 
     /// <summary>Colors every uncolored cell of the touched cell's color (the fill power-up); spends one fill when anything was colored.</summary>

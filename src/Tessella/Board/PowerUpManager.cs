@@ -44,6 +44,9 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
     /// <summary>The wallet the stocks come from; by default the game's saved data.</summary>
     public ResourceData? Wallet { get; set; }
 
+    /// <summary>A power-up with no stock was pressed (the button's type is given); the purchase screen opens from here once it exists.</summary>
+    public event Action<ButtonType>? PurchaseWanted;
+
     /// <summary>True when a find press is taken now.</summary>
     public bool HintReady => _hintReady;
 
@@ -104,15 +107,14 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
     /// <inheritdoc/>
     protected override void OnDestroy() => Listen(false);
 
-    private static void OfferPurchase(RewardType reward, ButtonType button)
+    private void OfferPurchase(RewardType reward, ButtonType button)
     {
-        var open = new SignalOpenPopup(PopupType.PowerUpPopup, false, button.ToString());
-        Global.Send(ref open);
+        PurchaseWanted?.Invoke(button);
         var view = new SignalViewPower(reward);
         Global.Send(ref view);
     }
 
-    private static void Press(SharedInt stock, SharedBool armed, RewardType reward, ButtonType button)
+    private void Press(SharedInt stock, SharedBool armed, RewardType reward, ButtonType button)
     {
         if (stock.Value <= 0)
         {

@@ -69,7 +69,9 @@ internal static class FrameTimeHarness
         var start = Stopwatch.GetTimestamp();
         board.Zoom(view.OrthographicSize);
         update?.Invoke();
+        var tick = Stopwatch.GetTimestamp();
         board.Layers.ColorField!.Tick(1f / 60f);
+        LastTickMs = Stopwatch.GetElapsedTime(tick).TotalMilliseconds;
         View = view;
         backend.Render();
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -78,6 +80,8 @@ internal static class FrameTimeHarness
     }
 
     private static Camera2DView View { get; set; }
+
+    private static double LastTickMs { get; set; }
 
     private static double[] Session(RaylibBackend backend, FrameTimeBoard board)
     {
@@ -176,9 +180,11 @@ internal static class FrameTimeHarness
             board.Layers.ColorField!.PlayRings(rings);
         });
         var animation = new List<double>();
+        var ticks = new List<double>();
         while (board.Layers.ColorField!.IsAnimating || board.Layers.ColorField.Pops.ActiveCount > 0)
         {
             animation.Add(Frame(backend, board, view));
+            ticks.Add(LastTickMs);
         }
 
         var max = animation.Count > 0 ? animation.Max() : 0;
@@ -191,6 +197,8 @@ internal static class FrameTimeHarness
             ["animationMaxMs"] = max,
             ["animationMaxRatio"] = max / median,
             ["animationMedianMs"] = animation.Count > 0 ? Percentile([.. animation], 0.5) : 0,
+            ["animationRingsMedianMs"] = ticks.Count > 0 ? Percentile([.. ticks], 0.5) : 0,
+            ["animationRingsMaxMs"] = ticks.Count > 0 ? ticks.Max() : 0,
         };
     }
 

@@ -23,6 +23,10 @@ public sealed class Texture2D : IDisposable
     private int _dirtyY0;
     private int _dirtyX1;
     private int _dirtyY1;
+    private (int X0, int Y0, int X1, int Y1)[] _regions = [];
+    private int _regionCount;
+    private bool _regionsValid = true;
+    private int _maxDirtyRegions = 1;
 
     /// <summary>A transparent picture of the given size (each at least 1).</summary>
     public Texture2D(int width, int height, string name = "")
@@ -86,6 +90,53 @@ public sealed class Texture2D : IDisposable
     /// <summary>The marked rectangle (x, y, width, height) in bottom-up pixel rows.</summary>
     internal (int X, int Y, int W, int H) Dirty => (_dirtyX0, _dirtyY0, _dirtyX1 - _dirtyX0, _dirtyY1 - _dirtyY0);
 
+    /// <summary>
+    /// How many separate dirty rectangles are kept for upload (1 to 16, default 1: one rectangle joining every mark).
+    /// With more, far-apart marks (the four sides of a ring of cells) upload apart instead of as the box around them;
+    /// a mark past the limit joins the kept rectangle it grows least.
+    /// </summary>
+    public int MaxDirtyRegions
+    {
+        get => _maxDirtyRegions;
+        set
+        {
+            _maxDirtyRegions = Math.Clamp(value, 1, 16);
+            if (_regions.Length < _maxDirtyRegions)
+            {
+                _regions = new (int, int, int, int)[_maxDirtyRegions];
+            }
+
+            _regionCount = 0;
+            _regionsValid = !HasDirty;
+        }
+    }
+
+    /// <summary>
+    /// The rectangles (x, y, width, height, bottom-up rows) to upload: the separate ones when
+    /// <see cref="MaxDirtyRegions"/> is above 1 and they are known, otherwise the one joined rectangle. Returns the count written.
+    /// </summary>
+    internal int GetDirtyRegions(Span<(int X, int Y, int W, int H)> into)
+    {
+        if (!HasDirty || into.IsEmpty)
+        {
+            return 0;
+        }
+
+        if (_maxDirtyRegions <= 1 || !_regionsValid || _regionCount == 0 || into.Length < _regionCount)
+        {
+            into[0] = Dirty;
+            return 1;
+        }
+
+        for (var i = 0; i < _regionCount; i++)
+        {
+            var r = _regions[i];
+            into[i] = (r.X0, r.Y0, r.X1 - r.X0, r.Y1 - r.Y0);
+        }
+
+        return _regionCount;
+    }
+
     /// <summary>The pixels, bottom row first; writing through the span needs <see cref="Apply"/> or <see cref="UpdateRegion"/> to show.</summary>
     public Span<Color32> GetPixels() => _pixels;
 
@@ -136,6 +187,11 @@ public sealed class Texture2D : IDisposable
         if (x1 <= x0 || y1 <= y0)
         {
             return;
+        }
+
+        if (_maxDirtyRegions > 1 && _regionsValid)
+        {
+            AddRegion(x0, y0, x1, y1);
         }
 
         if (!HasDirty)
@@ -240,9 +296,55 @@ public sealed class Texture2D : IDisposable
         Gpu = null;
     }
 
-    internal void ClearDirty() => (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, 0, 0);
+    internal void ClearDirty()
+    {
+        (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, 0, 0);
+        _regionCount = 0;
+        _regionsValid = true;
+    }
 
-    private void MarkAll() => (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, Width, Height);
+    private void MarkAll()
+    {
+        (_dirtyX0, _dirtyY0, _dirtyX1, _dirtyY1) = (0, 0, Width, Height);
+        _regionCount = 0;
+        _regionsValid = false;
+    }
+
+    private void AddRegion(int x0, int y0, int x1, int y1)
+    {
+        // Join a rectangle it touches; else keep it apart while there is room; else join the one it grows least.
+        var best = -1;
+        var bestGrowth = long.MaxValue;
+        for (var i = 0; i < _regionCount; i++)
+        {
+            var r = _regions[i];
+            if (x0 <= r.X1 && x1 >= r.X0 && y0 <= r.Y1 && y1 >= r.Y0)
+            {
+                best = i;
+                break;
+            }
+
+            var grown = ((long)(Math.Max(r.X1, x1) - Math.Min(r.X0, x0)) * (Math.Max(r.Y1, y1) - Math.Min(r.Y0, y0)))
+                - ((long)(r.X1 - r.X0) * (r.Y1 - r.Y0));
+            if (grown < bestGrowth)
+            {
+                bestGrowth = grown;
+                best = i;
+            }
+        }
+
+        if (best >= 0 && (_regionCount == _maxDirtyRegions || Touches(_regions[best], x0, y0, x1, y1)))
+        {
+            var r = _regions[best];
+            _regions[best] = (Math.Min(r.X0, x0), Math.Min(r.Y0, y0), Math.Max(r.X1, x1), Math.Max(r.Y1, y1));
+            return;
+        }
+
+        _regions[_regionCount++] = (x0, y0, x1, y1);
+    }
+
+    private static bool Touches((int X0, int Y0, int X1, int Y1) r, int x0, int y0, int x1, int y1) =>
+        x0 <= r.X1 && x1 >= r.X0 && y0 <= r.Y1 && y1 >= r.Y0;
 
     private int Index(int x, int y)
     {

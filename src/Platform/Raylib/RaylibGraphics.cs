@@ -361,7 +361,19 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
 
     private void Upload(Texture2D texture, RL.Texture2D tex)
     {
-        var (x, y, w, h) = texture.Dirty;
+        Span<(int X, int Y, int W, int H)> regions = stackalloc (int, int, int, int)[16];
+        var count = texture.GetDirtyRegions(regions);
+        for (var i = 0; i < count; i++)
+        {
+            UploadRect(texture, tex, regions[i]);
+        }
+
+        texture.ClearDirty();
+    }
+
+    private void UploadRect(Texture2D texture, RL.Texture2D tex, (int X, int Y, int W, int H) region)
+    {
+        var (x, y, w, h) = region;
         var pixels = texture.GetPixels();
         var rect = new Rectangle(x, y, w, h);
         if (w == texture.Width)
@@ -388,8 +400,6 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
                 Raylib.UpdateTextureRec(tex, rect, p);
             }
         }
-
-        texture.ClearDirty();
     }
 
     private static void ApplyFilter(Texture2D texture, RL.Texture2D tex)

@@ -167,7 +167,7 @@ public sealed class BoardLayers : Manager, IDisposable
         g.DrawTexture(texture, quad, quad, System.Numerics.Vector2.Zero, 0f, new Color(1f, 1f, 1f, 1f));
         g.EndShader();
         var visible = view.VisibleWorld(g.Width, g.Height);
-        ColorField.Pops.Draw(g, visible);
+        ColorField.Pops.Draw(g, visible, ppc);
         ColorField.Sparkles.Draw(g, visible, ppc > 0 ? 4f / ppc : 1f);
         g.EndCamera();
     }

@@ -32,7 +32,10 @@ public sealed class BoardShader : IDisposable
         uniform float lineWidth;
         uniform vec4 lineColor;
         uniform vec4 numberColor;
-        uniform vec4 digitInk;   // ink bottom v, ink top v, advance / slot width, advance / ink height
+        uniform vec4 digitInk;   // ink bottom v, ink top v, ink height / slot width
+        uniform vec4 digitAdvA;  // advances of 0-3, 4-7, 8-9 over the ink height
+        uniform vec4 digitAdvB;
+        uniform vec4 digitAdvC;
         uniform float numberHeight;
 
         ivec2 gridSize;
@@ -47,6 +50,12 @@ public sealed class BoardShader : IDisposable
         float indexOf(vec4 t) { return floor(t.g * 255.0 + 0.5) * 256.0 + floor(t.b * 255.0 + 0.5); }
 
         vec3 brighten(vec3 c, float k) { return c + (1.0 - c) * clamp(k, 0.0, 1.0); }
+
+        float advanceOf(int d) {
+            vec4 a = d < 4 ? digitAdvA : (d < 8 ? digitAdvB : digitAdvC);
+            int j = d - (d / 4) * 4;
+            return j == 0 ? a.x : (j == 1 ? a.y : (j == 2 ? a.z : a.w));
+        }
 
         float edgeCover(float d, float w) { return clamp((w - d) * pixelsPerCell + 0.5, 0.0, 1.0); }
 
@@ -67,23 +76,30 @@ public sealed class BoardShader : IDisposable
                 if (showNumbers > 0.5) {
                     int n = int(idx) + 1;
                     int nd = n < 10 ? 1 : (n < 100 ? 2 : (n < 1000 ? 3 : 4));
+                    int digs[4];
+                    float total = 0.0;
+                    int rest = n;
+                    for (int k = nd - 1; k >= 0; k--) { digs[k] = rest % 10; rest /= 10; }
+                    for (int k = 0; k < nd; k++) total += advanceOf(digs[k]);
                     float h = numberHeight;
-                    float dw = h * digitInk.w;
-                    float total = dw * float(nd);
-                    if (total > 0.84) { h *= 0.84 / total; dw = h * digitInk.w; total = 0.84; }
-                    float x0 = 0.5 - total * 0.5;
-                    float y0 = 0.5 - h * 0.5;
-                    vec2 q = vec2((f.x - x0) / dw, (f.y - y0) / h);
-                    if (q.x >= 0.0 && q.x < float(nd) && q.y >= 0.0 && q.y <= 1.0) {
-                        int k = int(floor(q.x));
-                        int pw = nd - 1 - k;
-                        int div = pw == 0 ? 1 : (pw == 1 ? 10 : (pw == 2 ? 100 : 1000));
-                        int digit = (n / div) % 10;
-                        float su = fract(q.x);
-                        float u = (float(digit) + 0.5 + (su - 0.5) * digitInk.z) / 10.0;
-                        float v = mix(digitInk.x, digitInk.y, q.y);
-                        vec2 gx = vec2(dFdx(p.x) * digitInk.z / (dw * 10.0), dFdx(p.y) * (digitInk.y - digitInk.x) / h);
-                        vec2 gy = vec2(dFdy(p.x) * digitInk.z / (dw * 10.0), dFdy(p.y) * (digitInk.y - digitInk.x) / h);
+                    if (total * h > 0.84) h = 0.84 / total;
+                    float x = (f.x - (0.5 - total * h * 0.5)) / h;
+                    float y = (f.y - (0.5 - h * 0.5)) / h;
+                    if (x >= 0.0 && x < total && y >= 0.0 && y <= 1.0) {
+                        float acc = 0.0;
+                        int digit = digs[0];
+                        float adv = advanceOf(digit);
+                        for (int k = 0; k < nd; k++) {
+                            digit = digs[k];
+                            adv = advanceOf(digit);
+                            if (x < acc + adv || k == nd - 1) break;
+                            acc += adv;
+                        }
+                        float su = clamp((x - acc) / adv, 0.0, 1.0);
+                        float u = (float(digit) + 0.5 + (su - 0.5) * adv * digitInk.z) / 10.0;
+                        float v = mix(digitInk.x, digitInk.y, y);
+                        vec2 gx = vec2(dFdx(p.x) * digitInk.z / (h * 10.0), dFdx(p.y) * (digitInk.y - digitInk.x) / h);
+                        vec2 gy = vec2(dFdy(p.x) * digitInk.z / (h * 10.0), dFdy(p.y) * (digitInk.y - digitInk.x) / h);
                         float ink = textureGrad(digits, vec2(u, v), gx, gy).r;
                         col.rgb = mix(col.rgb, numberColor.rgb, ink * numberColor.a);
                     }
@@ -145,6 +161,9 @@ public sealed class BoardShader : IDisposable
         {
             s.SetTexture("digits", atlas!.Texture!);
             s.SetUniform("digitInk", atlas.Ink);
+            s.SetUniform("digitAdvA", atlas.Advances0);
+            s.SetUniform("digitAdvB", atlas.Advances1);
+            s.SetUniform("digitAdvC", atlas.Advances2);
             s.SetUniform("numberHeight", atlas.NumberHeight);
         }
     }

@@ -80,9 +80,17 @@ public sealed class CellPops
         _next = 0;
     }
 
-    /// <summary>Draws the pops inside <paramref name="visible"/> (world space, inside the camera).</summary>
-    public void Draw(IGraphics g, Rect visible)
+    /// <summary>
+    /// Draws the pops inside <paramref name="visible"/> (world space, inside the camera) when a cell is at least
+    /// <paramref name="minPixels"/> wide at <paramref name="pixelsPerCell"/>; smaller pops would not be seen.
+    /// </summary>
+    public void Draw(IGraphics g, Rect visible, float pixelsPerCell = float.MaxValue, float minPixels = 4f)
     {
+        if (pixelsPerCell < minPixels)
+        {
+            return;
+        }
+
         var life = Math.Max(Lifetime, 1e-3f);
         for (var n = 0; n < _count; n++)
         {
@@ -98,7 +106,7 @@ public sealed class CellPops
             var alpha = (1f - t) * 0.85f;
             var center = new Vector2(p.X + 0.5f, p.Y + 0.5f);
             var c = p.Color with { A = alpha };
-            g.DrawRectRounded(new Rect(center.X - half, center.Y - half, half * 2f, half * 2f), half * 0.35f, 4, c);
+            g.DrawRect(new Rect(center.X - half, center.Y - half, half * 2f, half * 2f), c);
         }
     }
 

@@ -66,8 +66,7 @@ public sealed class ColorField
             return;
         }
 
-        _grid.ChangeSprite(x, y, SpriteRendererGrid.ColoredOrder);
-        _grid.SetColor(x, y, _spriteState.GetColor(code));
+        _grid.ShowColored(x, y, _spriteState.GetColor(code));
     }
 
     /// <summary>As <see cref="DoColor"/>.</summary>

@@ -23,8 +23,17 @@ public sealed class DigitAtlas : IDisposable
     /// <summary>The atlas, or null until <see cref="Build"/> succeeded.</summary>
     public Texture2D? Texture { get; private set; }
 
-    /// <summary>For the shader: ink bottom and top (0..1 of the atlas height), the digit advance over the slot width, and the advance over the ink height.</summary>
+    /// <summary>For the shader: ink bottom and top (0..1 of the atlas height) and the ink height over the slot width.</summary>
     public Vector4 Ink { get; private set; }
+
+    /// <summary>Advances of the digits 0 to 3 over the ink height (the spacing of a number's digits).</summary>
+    public Vector4 Advances0 { get; private set; }
+
+    /// <summary>Advances of the digits 4 to 7 over the ink height.</summary>
+    public Vector4 Advances1 { get; private set; }
+
+    /// <summary>Advances of the digits 8 and 9 over the ink height (the last two are unused).</summary>
+    public Vector4 Advances2 { get; private set; }
 
     /// <summary>Height of a number's ink in cells (default 0.42).</summary>
     public float NumberHeight { get; set; } = 0.42f;
@@ -48,11 +57,11 @@ public sealed class DigitAtlas : IDisposable
 
         using var target = new RenderTarget2D(SlotWidth * 10, SlotHeight, "Digits");
         Span<char> digit = stackalloc char[1];
-        var advance = 0f;
+        Span<float> advances = stackalloc float[12];
         for (var d = 0; d < 10; d++)
         {
             digit[0] = (char)('0' + d);
-            advance = MathF.Max(advance, font.MeasureText(digit, GlyphSize).X);
+            advances[d] = MathF.Min(font.MeasureText(digit, GlyphSize).X + 2f, SlotWidth);
         }
 
         g.BeginRenderTarget(target);
@@ -85,8 +94,15 @@ public sealed class DigitAtlas : IDisposable
         atlas.FilterMode = FilterMode.Trilinear;
         atlas.Apply();
         var inkHeight = (float)(top - bottom + 1);
-        var adv = MathF.Min(advance + 4f, SlotWidth);
-        Ink = new Vector4(bottom / (float)target.Height, (top + 1) / (float)target.Height, adv / SlotWidth, adv / inkHeight);
+        Ink = new Vector4(bottom / (float)target.Height, (top + 1) / (float)target.Height, inkHeight / SlotWidth, 0f);
+        for (var d = 0; d < 10; d++)
+        {
+            advances[d] /= inkHeight;
+        }
+
+        Advances0 = new Vector4(advances[0], advances[1], advances[2], advances[3]);
+        Advances1 = new Vector4(advances[4], advances[5], advances[6], advances[7]);
+        Advances2 = new Vector4(advances[8], advances[9], 0f, 0f);
         Texture = atlas;
     }
 

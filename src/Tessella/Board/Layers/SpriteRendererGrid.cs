@@ -71,7 +71,7 @@ public sealed class SpriteRendererGrid
             return;
         }
 
-        _texture = new Texture2D(size.X, size.Y, "BoardCells") { FilterMode = FilterMode.Point };
+        _texture = new Texture2D(size.X, size.Y, "BoardCells") { FilterMode = FilterMode.Point, MaxDirtyRegions = 8 };
         var gray = spriteState.SpriteInfo.GrayColor.Array;
         var texels = _texture.GetPixels();
         for (var i = 0; i < count; i++)
@@ -106,6 +106,23 @@ public sealed class SpriteRendererGrid
             return;
         }
 
+        _tints[i] = Color32.From(color) with { A = 255 };
+        Write(i, x, y);
+    }
+
+    /// <summary>
+    /// Gives the numbered cell at (x, y) the colored look with tint <paramref name="color"/> in one write (as
+    /// <see cref="ChangeSprite"/> to <see cref="ColoredOrder"/> then <see cref="SetColor"/>); does nothing for a white
+    /// cell or where there is no renderer.
+    /// </summary>
+    public void ShowColored(int x, int y, Color color)
+    {
+        if (!TryIndex(x, y, out var i) || _looks[i] is NoRenderer or WhiteLook)
+        {
+            return;
+        }
+
+        _looks[i] = ColoredOrder;
         _tints[i] = Color32.From(color) with { A = 255 };
         Write(i, x, y);
     }

@@ -1,6 +1,6 @@
 'use strict';
-// Builds assets/Resources/Pictures (Image_N.png, topics.json) and assets/Resources/Icons from
-// the 64 px Twitter emoji images of the npm package emoji-datasource-twitter.
+// Builds assets/Resources/Pictures (Image_N.png, topics.json), assets/Resources/Icons and the
+// reward icons in assets/Resources/Image/IconReward from the 64 px Twitter emoji images of the npm package emoji-datasource-twitter.
 //
 //   npm ci                      install the pinned packages (not committed)
 //   node build.js               rebuild every output
@@ -60,6 +60,10 @@ const ICONS = [
     ['plus', 'heavy_plus_sign'], ['camera', 'camera'],
 ];
 
+// Reward icons (Image/IconReward/<reward name>.png): the same images as the UI icons of the
+// gem, bucket, bomb and magnifier, under the names the game loads rewards by.
+const REWARD_ICONS = [['Gem', 'gem'], ['Fill', 'bucket'], ['Boom', 'bomb'], ['Find', 'magnifier']];
+
 function loadEmojiTable() {
     const table = JSON.parse(fs.readFileSync(path.join(SOURCE, 'emoji.json'), 'utf8'));
     const byName = new Map();
@@ -110,6 +114,11 @@ function buildAll() {
     files.set('Pictures/topics.json', Buffer.from(JSON.stringify(topics, null, 2) + '\n'));
     const icons = ICONS.map((entry) => buildIcon(byName, entry));
     for (const icon of icons) files.set(`Icons/${icon.file}.png`, icon.bytes);
+    for (const [reward, file] of REWARD_ICONS) {
+        const icon = icons.find((i) => i.file === file);
+        if (!icon) throw new Error(`reward icon ${reward} names unknown icon "${file}"`);
+        files.set(`Image/IconReward/${reward}.png`, icon.bytes);
+    }
     return { files, pictures, icons };
 }
 
@@ -241,7 +250,7 @@ function main(argv) {
         console.log(differ === 0 ? `all ${files.size} files identical` : `${differ} of ${files.size} files differ`);
         return differ || bad || expected ? 1 : 0;
     }
-    for (const dir of ['Pictures', 'Icons']) {
+    for (const dir of ['Pictures', 'Icons', 'Image/IconReward']) {
         const full = path.join(RESOURCES, dir);
         fs.mkdirSync(full, { recursive: true });
         for (const f of fs.readdirSync(full)) if (f.endsWith('.png')) fs.rmSync(path.join(full, f));

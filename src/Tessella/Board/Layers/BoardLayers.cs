@@ -11,7 +11,7 @@ namespace Tessella;
 /// (run by the color manager's set-up, or at the latest when this manager runs) makes the layers for the state's
 /// current picture.</para>
 /// </summary>
-public sealed class BoardLayers : Manager, IDisposable
+public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
 {
     private readonly Action<IGraphics> _draw;
     private SpriteState? _spriteState;
@@ -170,6 +170,40 @@ public sealed class BoardLayers : Manager, IDisposable
         ColorField.Pops.Draw(g, visible, ppc);
         ColorField.Sparkles.Draw(g, visible, ppc > 0 ? 4f / ppc : 1f);
         g.EndCamera();
+    }
+
+    /// <inheritdoc/>
+    public Color GetColor(Vector2Int cell) => Grid.GetShownColor(cell.X, cell.Y);
+
+    /// <inheritdoc/>
+    public void DoFill(Vector2Int cell, Color previousTint) => ColorField?.DoFill(cell, previousTint);
+
+    /// <inheritdoc/>
+    public void DoChangeColor(Vector2Int cell, Color color) => ColorField?.DoChangeColor(cell, color);
+
+    /// <inheritdoc/>
+    public void SetLayerNumber() => NumberField.SetLayerNumber(true);
+
+    /// <inheritdoc/>
+    public void SetLayerGray() => NumberField.Hide();
+
+    /// <inheritdoc/>
+    public void SetLinesActive(bool isActive) => LineField.SetActive(isActive);
+
+    /// <inheritdoc/>
+    public float UpdateHighlight(float ratio) => GrayField?.UpdateHighlight(ratio) ?? BoardShading.Brightness(ratio);
+
+    /// <inheritdoc/>
+    public void SetActiveParticles(bool isActive) => ColorField?.SetActiveParticles(isActive);
+
+    /// <inheritdoc/>
+    public void SetTrigger(string trigger) => CameraAnim.SetTrigger(trigger);
+
+    /// <summary>Shows every waiting ring at once and ends the pops.</summary>
+    public void Flush()
+    {
+        ColorField?.Flush();
+        ColorField?.Pops.Clear();
     }
 
     /// <summary>Leaves the renderer and releases the textures and the shader.</summary>

@@ -90,4 +90,19 @@ public sealed class ColorFieldTests
 
         Assert.Equal(0, field.Pops.ActiveCount);
     }
+
+    [Fact]
+    public void TheColorManagersFlushEndsRingsAndPops()
+    {
+        var state = BoardFixture.State(["rrrrrrr"]);
+        var layers = BoardFixture.Layers(state);
+        state.CurrentColorIndex = 0;
+        state.DoFill(new Vector2Int(0, 0), out var rings);
+        layers.ColorField!.PlayRings(rings);
+        IBoardLayers board = layers;
+        board.Flush();
+        Assert.False(layers.ColorField.IsAnimating);
+        Assert.Equal(0, layers.ColorField.Pops.ActiveCount);
+        Assert.Equal(SpriteRendererGrid.ColoredOrder, layers.Grid.GetSorting(6, 0));
+    }
 }

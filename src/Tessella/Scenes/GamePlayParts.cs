@@ -12,5 +12,5 @@ internal sealed record GamePlayParts(
     CameraField CameraField,
     PowerUpManager PowerUps,
     GamePlayHud Hud,
-    GamePlayBoard Board,
+    BoardLayers Board,
     ColorWheelUI Wheel);

@@ -71,7 +71,8 @@ internal static class GamePlayScene
         var power = host.AddComponent<PowerUpManager>();
         var keys = host.AddComponent<GamePlayKeys>();
         var hud = host.AddComponent<GamePlayHud>();
-        var board = SceneObject.Create(scene, "Board").AddComponent<GamePlayBoard>();
+        var board = host.AddComponent<BoardLayers>();
+        var marker = SceneObject.Create(scene, "FindMarker").AddComponent<GamePlayMarker>();
 
         level.State = state;
         level.Data = data;
@@ -79,6 +80,7 @@ internal static class GamePlayScene
         input.PointerOverUI = UIEventSystem.IsPointerOverUI;
 
         var cameraField = new CameraField(camera);
+        camera.ZoomFactor = 20f;
         power.Wallet = data.ResourceData;
         power.Hint.State = state;
         power.Hint.Camera = camera;
@@ -88,23 +90,24 @@ internal static class GamePlayScene
         color.State = state;
         color.Camera = camera;
         color.CameraField = cameraField;
-        color.Layers = board;
+        color.Layers = new GamePlayLayers(board);
         color.Wallet = data.ResourceData;
         color.FillCount = power.FillCount;
         color.BoomCount = power.BoomCount;
         color.FillActive = power.FillActive;
         color.BoomActive = power.BoomActive;
 
-        board.State = state;
+        board.SpriteState = state;
         board.Camera = camera;
-        board.Hint = power.Hint;
+        marker.Hint = power.Hint;
+        marker.Camera = camera;
         keys.State = state;
         keys.PowerUps = power;
         hud.State = state;
         hud.PowerUps = power;
         yield return 0.6f;
 
-        Global.Create(SceneObject.Create(scene, "Global"), [level, input, color, camera, power, keys, hud]);
+        Global.Create(SceneObject.Create(scene, "Global"), [level, input, color, camera, board, power, keys, hud]);
 
         // Made after the root so the wheel registers with this scene's services.
         var wheel = SceneObject.Create(scene, "ColorWheel").AddComponent<ColorWheelUI>();

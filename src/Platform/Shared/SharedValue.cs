@@ -14,6 +14,7 @@ public abstract class SharedValue<T> : SharedVariable
         get => _value;
         set
         {
+            value = Normalize(value);
             if (EqualityComparer<T>.Default.Equals(_value, value))
             {
                 return;
@@ -28,7 +29,10 @@ public abstract class SharedValue<T> : SharedVariable
     public override object? BoxedValue => _value;
 
     /// <summary>Sets the value without raising <see cref="Changed"/>.</summary>
-    public void SetWithoutNotify(T value) => _value = value;
+    public void SetWithoutNotify(T value) => _value = Normalize(value);
+
+    /// <summary>The form a value is stored in (a subclass may map values it never holds, such as null); the value itself by default.</summary>
+    protected virtual T Normalize(T value) => value;
 
     /// <inheritdoc/>
     public override string ToString() => $"{Name}={_value}";

@@ -24,6 +24,9 @@ public static class UIEventSystem
     /// <summary>Pointer travel in window pixels after which a press becomes a drag.</summary>
     public static float DragThreshold { get; set; } = 10f;
 
+    /// <summary>Raised when a press begins, with the object pressed (null for a press on no UI element).</summary>
+    public static event Action<SceneObject?>? Pressed;
+
     /// <summary>The object under the pointer at the last processed frame, or null.</summary>
     public static SceneObject? Hovered { get; private set; }
 
@@ -141,6 +144,7 @@ public static class UIEventSystem
         _pressScreen = screen;
         _data.PressPosition = _data.Position;
         _data.PressedObject = hit;
+        Pressed?.Invoke(hit);
         if (hit is null)
         {
             return;

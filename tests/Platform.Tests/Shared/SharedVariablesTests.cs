@@ -31,4 +31,21 @@ public sealed class SharedVariablesTests : EngineTest
         Assert.Same(armed, SharedVariables.Get<SharedBool>("Armed"));
         Assert.Contains(Logged, m => m.Contains("Armed"));
     }
+
+    [Fact]
+    public void A_text_variable_starts_empty_and_stores_null_as_empty()
+    {
+        var name = SharedVariables.Get<SharedString>("PlayerName");
+        var seen = new List<string>();
+        name.Changed += seen.Add;
+
+        Assert.Equal(string.Empty, name.Value);
+        name.Value = null!;
+        name.Value = "Ada";
+        name.Value = null!;
+        name.SetWithoutNotify(null!);
+
+        Assert.Equal(["Ada", string.Empty], seen);
+        Assert.Equal(string.Empty, name.Value);
+    }
 }

@@ -29,6 +29,9 @@ internal sealed class HostOptions
         new("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
             (o, v) => o.Picture = PictureName(v)),
         new("ui-demo", null, "Show the sample screen of the UI widgets instead of the game.", (o, _) => o.UiDemo = true),
+        new("placeholder", null, "Show the bare start screen of the engine instead of the menu.", (o, _) => o.Placeholder = true),
+        new("no-fade", null, "Show and hide the loading screen at once, without its fades (for start-up timing).", (o, _) => o.NoFade = true),
+        new("exit-at-menu", null, "Exit once the first frame of the menu has been drawn (for start-up timing).", (o, _) => o.ExitAtMenu = true),
     ];
 
     /// <summary>True when <c>--help</c> was given.</summary>
@@ -63,6 +66,15 @@ internal sealed class HostOptions
 
     /// <summary>An input script to play instead of the real input, or null.</summary>
     public string? PlayPath { get; set; }
+
+    /// <summary>True to show the engine's bare start screen instead of the menu.</summary>
+    public bool Placeholder { get; set; }
+
+    /// <summary>True to show and hide the loading screen without fades.</summary>
+    public bool NoFade { get; set; }
+
+    /// <summary>True to exit once the first menu frame is drawn.</summary>
+    public bool ExitAtMenu { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns the options, or null with a one-line <paramref name="error"/> for an unknown option,

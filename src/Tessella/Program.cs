@@ -77,24 +77,27 @@ public static class Program
         }
 
         PngResources.Register();
-        if (options.Seed is { } seed)
-        {
-            Core.Random.SetSeed(seed);
-        }
-
         Log.Info($"Tessella starting ({(options.Headless ? "headless" : "window")}, data in {dataDir})");
+
+        AppTemplates.LoadingFadeSeconds = options.NoFade ? 0f : AppTemplates.LoadingFadeSeconds;
+        AppTemplates.Register();
+        var audio = options.Headless ? (IAudioService)new NullAudioService() : new AudioServiceRaylib();
+        Core.Game.Bootstrap(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed));
+        var setting = Core.Game.Setting!;
 
         IBackend backend;
         try
         {
             backend = options.Headless
                 ? new HeadlessBackend(540, 960, 1.0 / TargetFps)
-                : new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, Title = "Tessella", TargetFps = TargetFps });
+                : new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, Title = "Tessella", TargetFps = setting.RenderFPS, VSync = setting.VsyncCount > 0 });
         }
         catch (Exception e)
         {
             Log.Error("Cannot open the window: " + e.Message);
             Console.Error.WriteLine("Tessella: cannot open the window (" + e.Message + "). Use --headless to run without one.");
+            Core.Game.Shutdown();
+            audio.Dispose();
             return 1;
         }
 
@@ -122,11 +125,14 @@ public static class Program
 
             if (options.PlayPath is not null && !PlayScript(options.PlayPath, backend))
             {
+                Core.Game.Shutdown();
+                audio.Dispose();
                 Log.CloseFile();
                 return 2;
             }
 
             var loop = new FrameLoop(backend);
+            var startup = new StartupTimer(backend, options.ExitAtMenu);
             IDisposable? demo = null;
             if (options.UiDemo)
             {
@@ -136,12 +142,18 @@ public static class Program
             {
                 GamePlayScene.Picture = picture;
                 GamePlayScene.Register();
-                SceneManager.LoadSceneAsync(GamePlayScene.Name);
+                Core.Game.Scene!.Load(GamePlayScene.Name);
             }
-            else
+            else if (options.Placeholder)
             {
                 PlaceholderScene.Register();
                 SceneManager.LoadSceneAsync(PlaceholderScene.Name);
+            }
+            else
+            {
+                GamePlayScene.Register();
+                MenuScene.Register();
+                Core.Game.Scene!.Load(MenuScene.Name);
             }
 
             loop.Run(options.Frames);
@@ -154,6 +166,7 @@ public static class Program
             }
 
             demo?.Dispose();
+            startup.Dispose();
             if (stats is not null && options.StatsPath is not null)
             {
                 stats.Write(Path.GetFullPath(options.StatsPath), TargetFps);
@@ -162,6 +175,8 @@ public static class Program
 
             var failed = window is { ScreenshotPath: not null, ScreenshotTaken: false };
             Log.Info($"Tessella stopped after {loop.FramesRun} frames");
+            Core.Game.Shutdown();
+            audio.Dispose();
             Log.CloseFile();
             return failed ? 1 : 0;
         }

@@ -34,23 +34,23 @@ internal sealed class ProbePopup : Popup, IReceive<SignalPing>
 }
 
 /// <summary>Analytics that record every call as one line, or throw when told to.</summary>
-internal sealed class RecordingAnalytic : IPopupAnalytic
+internal sealed class RecordingAnalytic : GameAnalytic
 {
     public List<string> Calls { get; } = new();
 
     public bool Throw { get; set; }
 
-    public void LogPopupShow(PopupType popupType, string source) => Record($"show {popupType} {source}");
+    public override void LogPopupShow(PopupType popupType, string source) => Record($"show {popupType} {source}");
 
-    public void LogPopupShowAuto(PopupType popupType, string source) => Record($"auto {popupType} {source}");
+    public override void LogPopupShowAuto(PopupType popupType, string source) => Record($"auto {popupType} {source}");
 
-    public void LogButtonClick(ButtonType buttonType, ScreenType screenType, PopupType show, PopupType source) =>
+    public override void LogButtonClick(ButtonType buttonType, ScreenType screenType, PopupType show, PopupType source) =>
         Record($"click {buttonType} {screenType} {show} {source}");
 
-    public void LogButtonClick(ButtonType buttonType, string name, ScreenType screenType, PopupType show, PopupType source) =>
+    public override void LogButtonClick(ButtonType buttonType, string name, ScreenType screenType, PopupType show, PopupType source) =>
         Record($"click {buttonType} {name} {screenType} {show} {source}");
 
-    public void LogScreen(ScreenType screenType, ButtonType buttonType, string name, PopupType popupType) =>
+    public override void LogScreen(ScreenType screenType, ButtonType buttonType, string name, PopupType popupType) =>
         Record($"screen {screenType} {buttonType} {name} {popupType}");
 
     private void Record(string line)

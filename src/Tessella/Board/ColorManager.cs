@@ -396,6 +396,14 @@ public sealed class ColorManager : Manager,
         }
 
         var cell = CellAt(signal.Position);
+        var size = State.Size;
+        if ((uint)cell.X >= (uint)size.X || (uint)cell.Y >= (uint)size.Y)
+        {
+            // Off the picture: no brush reaches in from outside, and the drag that follows pans.
+            _hasCell = false;
+            return;
+        }
+
         if (FillActive.Value)
         {
             // A power-up tap never starts a painting drag.

@@ -25,6 +25,7 @@ internal static class GamePlayScene
     /// <summary>Registers the scene's builder, and the picture catalogue when nothing registered it yet.</summary>
     public static void Register()
     {
+        Current = null;
         if (!Resources.Exists(SpriteConfig.ResourcePath))
         {
             SpriteCatalogue.Register();
@@ -53,6 +54,7 @@ internal static class GamePlayScene
 
     private static IEnumerable<float> Build(Scene scene)
     {
+        Current = null;
         var data = EnsureData();
         if (Picture is { } picture)
         {
@@ -90,7 +92,7 @@ internal static class GamePlayScene
         color.State = state;
         color.Camera = camera;
         color.CameraField = cameraField;
-        color.Layers = new GamePlayLayers(board);
+        color.Layers = board;
         color.Wallet = data.ResourceData;
         color.FillCount = power.FillCount;
         color.BoomCount = power.BoomCount;

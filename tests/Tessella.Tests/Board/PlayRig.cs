@@ -1,0 +1,121 @@
+using System.Numerics;
+using Core;
+using Platform;
+
+namespace Tessella.Tests.Board;
+
+/// <summary>
+/// The real coloring scene in the headless host, over a small test picture "Image_1": a fixed 1/60 s frame clock, a
+/// scripted mouse in window pixels, the saved data in a memory store, and a recorder of the gameplay signals.
+/// </summary>
+internal sealed class PlayRig : IDisposable
+{
+    public PlayRig(string[] rows, Action<GameData>? prepare = null)
+    {
+        SceneManager.Reset();
+        Time.Reset();
+        Application.Reset();
+        Resources.Reset();
+        RenderPipeline.Clear();
+        UISystem.Stop();
+        Backend = new HeadlessBackend(540, 960);
+        Loop = new FrameLoop(Backend);
+        Source = new ScriptedInputSource(() => Backend.Now);
+        Input.SetSource(Source);
+        var config = TestPictures.Catalogue(("Image_1", rows));
+        Resources.Register(SpriteConfig.ResourcePath, () => config);
+        Data = new GameData();
+        Data.Attach(Store);
+        Data.PlayerData.CurrentSprite = SpriteType.Image_1;
+        Data.ResourceData.FillCount = 2;
+        Data.ResourceData.BoomCount = 2;
+        Data.ResourceData.HintCount = 2;
+        prepare?.Invoke(Data);
+        Game.Data = Data;
+        GamePlayScene.Picture = null;
+        GamePlayScene.Register();
+        SceneManager.LoadSceneAsync(GamePlayScene.Name);
+        for (var i = 0; i < 30 && GamePlayScene.Current is null; i++)
+        {
+            Loop.RunFrame();
+        }
+
+        Parts = GamePlayScene.Current ?? throw new InvalidOperationException("The coloring scene was not built");
+        Global.Add(Recorder);
+        Frames(2);
+    }
+
+    public HeadlessBackend Backend { get; }
+
+    public FrameLoop Loop { get; }
+
+    public ScriptedInputSource Source { get; }
+
+    public MemorySaveStore Store { get; } = new();
+
+    public GameData Data { get; }
+
+    public GamePlayParts Parts { get; }
+
+    public PlayRecorder Recorder { get; } = new();
+
+    public SpriteState State => Parts.State;
+
+    /// <summary>The window pixel (top-left, y down) over world point <paramref name="world"/>.</summary>
+    public Vector2 Pixel(Vector2 world)
+    {
+        var up = Parts.Camera.WorldToScreenPoint(world);
+        return new Vector2(up.X, Backend.Height - up.Y);
+    }
+
+    /// <summary>The window pixel over the centre of cell (x, y).</summary>
+    public Vector2 Cell(int x, int y) => Pixel(new Vector2(x + 0.5f, y + 0.5f));
+
+    public void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            Loop.RunFrame();
+        }
+    }
+
+    public void Seconds(float seconds) => Frames((int)MathF.Ceiling(seconds * 60f));
+
+    public void Tap(Vector2 pixel)
+    {
+        Source.Press(pixel);
+        Frames(2);
+        Source.Release();
+        Frames(2);
+    }
+
+    public void Tap(int x, int y) => Tap(Cell(x, y));
+
+    /// <summary>Presses at <paramref name="from"/>, moves in steps to <paramref name="to"/>, releases.</summary>
+    public void Drag(Vector2 from, Vector2 to, int steps = 12)
+    {
+        Source.Press(from);
+        Frames(2);
+        for (var i = 1; i <= steps; i++)
+        {
+            Source.MoveTo(Vector2.Lerp(from, to, i / (float)steps));
+            Frames(2);
+        }
+
+        Frames(4);
+        Source.Release();
+        Frames(2);
+    }
+
+    public void Dispose()
+    {
+        Game.Data = null;
+        GamePlayScene.Picture = null;
+        SceneManager.Reset();
+        Input.SetSource(null);
+        RenderPipeline.Clear();
+        UISystem.Stop();
+        Resources.Reset();
+        Application.Reset();
+    }
+}

@@ -39,7 +39,8 @@ public sealed class PreferenceStore
             Log.Warning($"Preference \"{key}\" refused: {value.ToString(CultureInfo.InvariantCulture)} is not a number.");
             return;
         }
-        _values[key] = value;
+        // Kept as a double, the type every value read back from the file has, so a value reads the same before and after a restart.
+        _values[key] = (double)value;
         Write();
     }
 
@@ -50,7 +51,7 @@ public sealed class PreferenceStore
     /// <summary>Stores an int.</summary>
     public void SetInt(string key, int value)
     {
-        _values[key] = value;
+        _values[key] = (double)value;
         Write();
     }
 

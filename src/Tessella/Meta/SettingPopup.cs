@@ -137,9 +137,10 @@ public class SettingPopup : Popup
         }
     }
 
+    // The buttons are set after the component is made, so wiring waits for the first time it is shown with them.
     private void Wire()
     {
-        if (_wired)
+        if (_wired || ButtonMusic is null)
         {
             return;
         }

@@ -1,0 +1,118 @@
+using Core;
+using Platform;
+
+namespace Tessella.Tests.Meta;
+
+public sealed class SettingPopupTests : IDisposable
+{
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-settings").FullName;
+    private HeadlessBackend? _backend;
+    private FrameLoop? _loop;
+
+    public void Dispose()
+    {
+        Stop();
+        Directory.Delete(_dir, true);
+    }
+
+    /// <summary>Starts the game as the executable does, headless, with its data in the test's folder, and waits for the menu.</summary>
+    private void Start()
+    {
+        Reset();
+        _backend = new HeadlessBackend(540, 960);
+        _loop = new FrameLoop(_backend);
+        AppTemplates.LoadingFadeSeconds = 0f;
+        AppTemplates.Register();
+        MenuScene.Register();
+        Game.Bootstrap(GameServices.ForDataFolder(_dir, new NullAudioService(), seed: 3));
+        Game.Scene!.Load(MenuScene.Name);
+        Frames(20);
+        Assert.False(Game.Scene.IsLoading);
+        Assert.Equal(MenuScene.Name, SceneManager.ContentScene?.Name);
+    }
+
+    private void Stop()
+    {
+        _loop?.Shutdown(); // the focus-lost path saves
+        Reset();
+        _loop = null;
+        _backend = null;
+    }
+
+    private static void Reset()
+    {
+        Game.Shutdown();
+        UISystem.Stop();
+        SceneManager.Reset();
+        Resources.Reset();
+        Time.Reset();
+        Application.Reset();
+        SharedVariables.Clear();
+        GameSetting.IsVibrate = true;
+        AppTemplates.LoadingFadeSeconds = 0.3f;
+    }
+
+    private void Frames(int n)
+    {
+        for (var i = 0; i < n; i++)
+        {
+            _loop!.RunFrame();
+        }
+    }
+
+    private SettingPopup Open()
+    {
+        var open = new SignalOpenPopup(PopupType.SettingPopup);
+        Global.Send(ref open);
+        Frames(2);
+        var popup = SceneManager.ContentScene!.RootObjects
+            .Select(o => o.GetComponentInChildren<SettingPopup>())
+            .Single(p => p is not null)!;
+        Assert.True(popup.SceneObject.ActiveInHierarchy);
+        return popup;
+    }
+
+    [Fact]
+    public void Switches_survive_a_restart_of_the_game()
+    {
+        Start();
+        var popup = Open();
+        Assert.True(popup.ViewMusic!.IsOn);
+        Assert.True(popup.ViewSound!.IsOn);
+        Assert.True(popup.ViewVibrate!.IsOn);
+
+        popup.ButtonMusic!.Press();
+        popup.ButtonVibrate!.Press();
+        Assert.Equal(0f, Game.Audio!.MusicVolume);
+        Assert.False(GameSetting.IsVibrate);
+        popup.ButtonClose!.Press();
+        Frames(2);
+        Assert.False(popup.SceneObject.ActiveInHierarchy);
+        Stop();
+
+        Start();
+        Assert.Equal(0f, Game.Audio!.MusicVolume);
+        Assert.Equal(1f, Game.Audio.SfxVolume);
+        Assert.False(GameSetting.IsVibrate);
+        popup = Open();
+        Assert.False(popup.ViewMusic!.IsOn);
+        Assert.True(popup.ViewSound!.IsOn);
+        Assert.False(popup.ViewVibrate!.IsOn);
+
+        popup.ButtonMusic!.Press();
+        Assert.Equal(1f, Game.Audio.MusicVolume);
+    }
+
+    [Fact]
+    public void A_half_volume_counts_as_on_and_switches_off_then_to_full()
+    {
+        Start();
+        Game.Audio!.SetSfxVol(0.5f);
+        var popup = Open();
+        Assert.True(popup.ViewSound!.IsOn);
+        popup.SwitchSound();
+        Assert.Equal(0f, Game.Audio.SfxVolume);
+        popup.SwitchSound();
+        Assert.Equal(1f, Game.Audio.SfxVolume);
+    }
+}

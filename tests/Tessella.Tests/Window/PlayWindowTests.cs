@@ -1,0 +1,58 @@
+using Core;
+using Platform;
+using Xunit.Abstractions;
+
+namespace Tessella.Tests.Window;
+
+public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-play").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, true);
+
+    [Fact]
+    [Trait("Category", "Window")]
+    public void APlayedSessionColorsThePictureAndItsProgressIsSavedAndReloaded()
+    {
+        if (!ExecutableRunner.HasDisplay)
+        {
+            output.WriteLine("Skipped: no DISPLAY is set (test.sh runs window tests under xvfb-run).");
+            return;
+        }
+
+        // A tap on the outline (color 1), then the fill power-up on the top bun.
+        var script = Path.Combine(_dir, "session.txt");
+        File.WriteAllText(script, "0.50 press 150 330\n0.60 release\n1.00 key F\n1.30 press 270 400\n1.40 release\n");
+        var data = Path.Combine(_dir, "data");
+        var shot = Path.Combine(_dir, "shot.png");
+        var (code, _, err) = ExecutableRunner.Run(Timeout, "--picture", "Image_7", "--play", script, "--frames", "240", "--screenshot", shot, "--data-dir", data);
+        Assert.True(code == 0, err);
+
+        var png = Texture2D.LoadPng(shot);
+        Assert.NotNull(png);
+        // The filled bun shows its color, not a gray shade.
+        var middle = png.GetPixels()[270 + ((960 - 1 - 400) * 540)];
+        Assert.True(Math.Abs(middle.R - middle.B) > 30, $"middle pixel {middle}");
+
+        int colored;
+        int fills;
+        using (var store = new SqliteSaveStore(Path.Combine(data, GamePlayScene.SaveFileName)))
+        {
+            var saved = GameData.DataBootstrap(store);
+            Assert.True(saved.SpritesData.TryGetValue(SpriteType.Image_7, out var record));
+            colored = record!.ColorProgress.Sum();
+            fills = saved.ResourceData.FillCount;
+        }
+
+        Assert.True(colored > 500, $"{colored} cells saved");
+
+        // The next start opens the same progress.
+        var again = ExecutableRunner.Run(Timeout, "--picture", "Image_7", "--frames", "30", "--data-dir", data);
+        Assert.True(again.Code == 0, again.Err);
+        using var reopened = new SqliteSaveStore(Path.Combine(data, GamePlayScene.SaveFileName));
+        var reloaded = GameData.DataBootstrap(reopened);
+        Assert.Equal(colored, reloaded.SpritesData[SpriteType.Image_7].ColorProgress.Sum());
+        Assert.Equal(fills, reloaded.ResourceData.FillCount);
+    }
+}

@@ -1,7 +1,7 @@
 namespace Core;
 
 /// <summary>Callbacks wired to a component's moment (a binding's match, say), called in the order they were added.</summary>
-public sealed class CallbackList
+public class CallbackList
 {
     private readonly List<Action> _listeners = new();
 

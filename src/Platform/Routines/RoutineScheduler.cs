@@ -10,41 +10,19 @@ namespace Platform;
 /// </summary>
 public sealed class RoutineScheduler : Component
 {
-    private static readonly List<RoutineScheduler> _live = new();
-    private static RoutineScheduler? _instance;
-    private static RoutineScheduler? _persistent;
+    private static readonly ServiceSlots<RoutineScheduler> _slots = new();
     private readonly List<Routine> _routines = new(32);
     private int _depth;
 
     /// <summary>The current scene's scheduler (the newest scene root's), else the persistent scene's.</summary>
     public static RoutineScheduler Instance
     {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed)
-            {
-                _instance = Persistent;
-            }
-
-            return _instance;
-        }
-
-        set => _instance = value;
+        get => _slots.Current;
+        set => _slots.Current = value;
     }
 
     /// <summary>The persistent scene's scheduler, driven by the host; it outlives every content scene.</summary>
-    public static RoutineScheduler Persistent
-    {
-        get
-        {
-            if (_persistent is null || _persistent.IsDestroyed)
-            {
-                SceneManager.EnsurePersistent();
-            }
-
-            return _persistent!;
-        }
-    }
+    public static RoutineScheduler Persistent => _slots.Persistent;
 
     /// <summary>Routines started and not yet ended.</summary>
     public int RunningCount
@@ -130,20 +108,13 @@ public sealed class RoutineScheduler : Component
     /// <summary>Resumes routines waiting for the end of the frame.</summary>
     public void LateUpdate() => Pass(Routine.Phase.Late);
 
-    internal static void SetPersistent(RoutineScheduler scheduler)
-    {
-        _persistent = scheduler;
-        if (_instance is null || _instance.IsDestroyed)
-        {
-            _instance = scheduler;
-        }
-    }
+    internal static void SetPersistent(RoutineScheduler scheduler) => _slots.SetPersistent(scheduler);
 
     internal static void OnObjectDestroyed(SceneObject obj)
     {
-        for (var s = 0; s < _live.Count; s++)
+        for (var s = 0; s < _slots.Live.Count; s++)
         {
-            var scheduler = _live[s];
+            var scheduler = _slots.Live[s];
             for (var i = 0; i < scheduler._routines.Count; i++)
             {
                 var routine = scheduler._routines[i];
@@ -160,25 +131,16 @@ public sealed class RoutineScheduler : Component
         }
     }
 
-    internal static void ResetStatics()
-    {
-        _live.Clear();
-        _instance = null;
-        _persistent = null;
-    }
+    internal static void ResetStatics() => _slots.Reset();
 
     /// <inheritdoc/>
-    protected override void OnCreate() => _live.Add(this);
+    protected override void OnCreate() => _slots.Created(this);
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         StopAll();
-        _live.Remove(this);
-        if (_instance == this)
-        {
-            _instance = _persistent is not null && !_persistent.IsDestroyed ? _persistent : null;
-        }
+        _slots.Destroyed(this);
     }
 
     private void Pass(Routine.Phase phase)

@@ -8,9 +8,7 @@ namespace Platform;
 /// </summary>
 public sealed class TweenManager : Component
 {
-    private static readonly List<TweenManager> _live = new();
-    private static TweenManager? _instance;
-    private static TweenManager? _persistent;
+    private static readonly ServiceSlots<TweenManager> _slots = new();
     private readonly List<Tween> _tweens = new();
     private int _capacity = 200;
     private bool _warnedCapacity;
@@ -19,32 +17,12 @@ public sealed class TweenManager : Component
     /// <summary>The current scene's manager (the newest scene root's), else the persistent scene's; the factories in <see cref="Tweens"/> use it.</summary>
     public static TweenManager Instance
     {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed)
-            {
-                _instance = Persistent;
-            }
-
-            return _instance;
-        }
-
-        set => _instance = value;
+        get => _slots.Current;
+        set => _slots.Current = value;
     }
 
     /// <summary>The persistent scene's manager, driven by the host; it outlives every content scene.</summary>
-    public static TweenManager Persistent
-    {
-        get
-        {
-            if (_persistent is null || _persistent.IsDestroyed)
-            {
-                SceneManager.EnsurePersistent();
-            }
-
-            return _persistent!;
-        }
-    }
+    public static TweenManager Persistent => _slots.Persistent;
 
     /// <summary>Tweens added and not yet completed or killed.</summary>
     public int ActiveCount
@@ -137,20 +115,13 @@ public sealed class TweenManager : Component
         return tween;
     }
 
-    internal static void SetPersistent(TweenManager manager)
-    {
-        _persistent = manager;
-        if (_instance is null || _instance.IsDestroyed)
-        {
-            _instance = manager;
-        }
-    }
+    internal static void SetPersistent(TweenManager manager) => _slots.SetPersistent(manager);
 
     internal static void OnObjectDestroyed(SceneObject obj)
     {
-        for (var m = 0; m < _live.Count; m++)
+        for (var m = 0; m < _slots.Live.Count; m++)
         {
-            var manager = _live[m];
+            var manager = _slots.Live[m];
             for (var i = 0; i < manager._tweens.Count; i++)
             {
                 var tween = manager._tweens[i];
@@ -168,25 +139,16 @@ public sealed class TweenManager : Component
         }
     }
 
-    internal static void ResetStatics()
-    {
-        _live.Clear();
-        _instance = null;
-        _persistent = null;
-    }
+    internal static void ResetStatics() => _slots.Reset();
 
     /// <inheritdoc/>
-    protected override void OnCreate() => _live.Add(this);
+    protected override void OnCreate() => _slots.Created(this);
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         KillAll();
-        _live.Remove(this);
-        if (_instance == this)
-        {
-            _instance = _persistent is not null && !_persistent.IsDestroyed ? _persistent : null;
-        }
+        _slots.Destroyed(this);
     }
 
     private void Pass(TweenUpdateType type, float scaled, float unscaled)

@@ -164,25 +164,7 @@ public sealed class RoutineScheduler : Component
         _depth--;
         if (_depth == 0)
         {
-            Compact();
-        }
-    }
-
-    private void Compact()
-    {
-        var write = 0;
-        for (var read = 0; read < _routines.Count; read++)
-        {
-            var routine = _routines[read];
-            if (routine.IsRunning)
-            {
-                _routines[write++] = routine;
-            }
-        }
-
-        if (write < _routines.Count)
-        {
-            _routines.RemoveRange(write, _routines.Count - write);
+            _routines.RemoveAll(static r => !r.IsRunning);
         }
     }
 }

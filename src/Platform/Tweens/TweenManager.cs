@@ -172,20 +172,7 @@ public sealed class TweenManager : Component
         _depth--;
         if (_depth == 0)
         {
-            var write = 0;
-            for (var read = 0; read < _tweens.Count; read++)
-            {
-                var tween = _tweens[read];
-                if (tween.IsActive)
-                {
-                    _tweens[write++] = tween;
-                }
-            }
-
-            if (write < _tweens.Count)
-            {
-                _tweens.RemoveRange(write, _tweens.Count - write);
-            }
+            _tweens.RemoveAll(static t => !t.IsActive);
         }
     }
 }

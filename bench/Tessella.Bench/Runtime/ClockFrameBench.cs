@@ -12,37 +12,6 @@ namespace Tessella.Bench;
 [MemoryDiagnoser]
 public class ClockFrameBench
 {
-    private sealed class BenchBackend : IBackend
-    {
-        public bool IsHeadless => true;
-
-        public int Width => 540;
-
-        public int Height => 960;
-
-        public bool CloseRequested => false;
-
-        public bool IsFocused => true;
-
-        public bool IsMinimized => false;
-
-        public double Now { get; private set; }
-
-        public void PollEvents() => Now += 1.0 / 60.0;
-
-        public void Render()
-        {
-        }
-
-        public void Present()
-        {
-        }
-
-        public void Dispose()
-        {
-        }
-    }
-
     private static readonly WaitForSeconds _shortWait = new(0.05f);
     private static readonly WaitForFrames _twoFrames = new(2);
     private FrameLoop _loop = null!;

@@ -26,14 +26,6 @@ public class DoMoveRect : UIExecutionSO
             return;
         }
 
-        if (Instant)
-        {
-            ExecutionTweens.Stop(rect, ExecutionTweens.Channel.Position);
-            rect.LocalPosition = TargetDistance;
-            return;
-        }
-
-        rect.LocalPosition = OriginDistance;
-        ExecutionTweens.Start(rect, ExecutionTweens.Channel.Position, Tweens.MoveLocal(rect, TargetDistance, Duration), Ease);
+        ExecutionTweens.MoveLocal(rect, OriginDistance, TargetDistance, Duration, Ease, Instant);
     }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Platform;
 
 namespace Core;
@@ -43,6 +44,40 @@ internal static class ExecutionTweens
             }
         });
         return tween;
+    }
+
+    /// <summary>
+    /// Fades <paramref name="group"/> from <paramref name="from"/> to <paramref name="to"/>; when <paramref name="instant"/>,
+    /// stops the running fade and sets <paramref name="to"/> at once.
+    /// </summary>
+    public static void Fade(UICanvasGroup group, float from, float to, float duration, Ease ease, bool instant)
+    {
+        if (instant)
+        {
+            Stop(group, Channel.Alpha);
+            group.Alpha = to;
+            return;
+        }
+
+        group.Alpha = from;
+        Start(group, Channel.Alpha, Tweens.Alpha(group, to, duration), ease);
+    }
+
+    /// <summary>
+    /// Moves <paramref name="target"/> from local position <paramref name="from"/> to <paramref name="to"/>; when
+    /// <paramref name="instant"/>, stops the running move and sets <paramref name="to"/> at once.
+    /// </summary>
+    public static void MoveLocal(Transform target, Vector3 from, Vector3 to, float duration, Ease ease, bool instant)
+    {
+        if (instant)
+        {
+            Stop(target, Channel.Position);
+            target.LocalPosition = to;
+            return;
+        }
+
+        target.LocalPosition = from;
+        Start(target, Channel.Position, Tweens.MoveLocal(target, to, duration), ease);
     }
 
     /// <summary>Forgets every filed tween; for tests.</summary>

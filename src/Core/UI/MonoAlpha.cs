@@ -28,14 +28,6 @@ public class MonoAlpha : MonoExecution
             return;
         }
 
-        if (Instant)
-        {
-            ExecutionTweens.Stop(group, ExecutionTweens.Channel.Alpha);
-            group.Alpha = TargetAlpha;
-            return;
-        }
-
-        group.Alpha = FromAlpha;
-        ExecutionTweens.Start(group, ExecutionTweens.Channel.Alpha, Tweens.Alpha(group, TargetAlpha, Duration), Ease);
+        ExecutionTweens.Fade(group, FromAlpha, TargetAlpha, Duration, Ease, Instant);
     }
 }

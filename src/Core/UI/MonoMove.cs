@@ -36,14 +36,6 @@ public class MonoMove : MonoExecution
         }
 
         var (from, to) = IsOpen ? (OriginDistance, TargetDistance) : (TargetDistance, OriginDistance);
-        if (Instant)
-        {
-            ExecutionTweens.Stop(t, ExecutionTweens.Channel.Position);
-            t.LocalPosition = to;
-            return;
-        }
-
-        t.LocalPosition = from;
-        ExecutionTweens.Start(t, ExecutionTweens.Channel.Position, Tweens.MoveLocal(t, to, Duration), Ease);
+        ExecutionTweens.MoveLocal(t, from, to, Duration, Ease, Instant);
     }
 }

@@ -10,10 +10,7 @@ namespace Core;
 /// </summary>
 public class BindComparison : Component
 {
-    private readonly VariableWatch<bool> _bool;
-    private readonly VariableWatch<int> _int;
-    private readonly VariableWatch<float> _float;
-    private readonly VariableWatch<string> _string;
+    private readonly VariableWatches _watches;
     private VariableType _type;
     private bool _started;
     private bool _hasLast;
@@ -24,13 +21,7 @@ public class BindComparison : Component
     private string? _lastString;
 
     /// <summary>A comparison of nothing (<see cref="VariableType.None"/>).</summary>
-    public BindComparison()
-    {
-        _bool = new VariableWatch<bool>(v => Evaluate(VariableType.Bool));
-        _int = new VariableWatch<int>(v => Evaluate(VariableType.Int));
-        _float = new VariableWatch<float>(v => Evaluate(VariableType.Float));
-        _string = new VariableWatch<string>(v => Evaluate(VariableType.String));
-    }
+    public BindComparison() => _watches = new VariableWatches(Evaluate);
 
     /// <summary>The kind of variable compared; <see cref="VariableType.None"/> watches and evaluates nothing.</summary>
     public VariableType Type
@@ -52,8 +43,8 @@ public class BindComparison : Component
     /// <summary>The bool compared when <see cref="Type"/> is <see cref="VariableType.Bool"/>.</summary>
     public SharedBool? BoolVariable
     {
-        get => (SharedBool?)_bool.Variable;
-        set => Swap(_bool, value);
+        get => (SharedBool?)_watches.Bool.Variable;
+        set => _watches.Bool.Variable = value;
     }
 
     /// <summary>What <see cref="BoolVariable"/> must equal.</summary>
@@ -62,8 +53,8 @@ public class BindComparison : Component
     /// <summary>The int compared when <see cref="Type"/> is <see cref="VariableType.Int"/>.</summary>
     public SharedInt? IntVariable
     {
-        get => (SharedInt?)_int.Variable;
-        set => Swap(_int, value);
+        get => (SharedInt?)_watches.Int.Variable;
+        set => _watches.Int.Variable = value;
     }
 
     /// <summary>The right-hand side for <see cref="IntVariable"/>.</summary>
@@ -72,8 +63,8 @@ public class BindComparison : Component
     /// <summary>The float compared when <see cref="Type"/> is <see cref="VariableType.Float"/>.</summary>
     public SharedFloat? FloatVariable
     {
-        get => (SharedFloat?)_float.Variable;
-        set => Swap(_float, value);
+        get => (SharedFloat?)_watches.Float.Variable;
+        set => _watches.Float.Variable = value;
     }
 
     /// <summary>The right-hand side for <see cref="FloatVariable"/>.</summary>
@@ -82,8 +73,8 @@ public class BindComparison : Component
     /// <summary>The text compared when <see cref="Type"/> is <see cref="VariableType.String"/>.</summary>
     public SharedString? StringVariable
     {
-        get => (SharedString?)_string.Variable;
-        set => Swap(_string, value);
+        get => (SharedString?)_watches.String.Variable;
+        set => _watches.String.Variable = value;
     }
 
     /// <summary>What <see cref="StringVariable"/> must equal (ordinal).</summary>
@@ -147,8 +138,6 @@ public class BindComparison : Component
     /// <inheritdoc/>
     protected override void OnDestroy() => Unwatch();
 
-    private void Swap<T>(VariableWatch<T> watch, SharedValue<T>? variable) => watch.Variable = variable;
-
     private void Rewatch()
     {
         if (!IsActiveAndEnabled)
@@ -156,22 +145,10 @@ public class BindComparison : Component
             return;
         }
 
-        switch (_type)
-        {
-            case VariableType.Bool: _bool.On(); break;
-            case VariableType.Int: _int.On(); break;
-            case VariableType.Float: _float.On(); break;
-            case VariableType.String: _string.On(); break;
-        }
+        _watches.On(_type);
     }
 
-    private void Unwatch()
-    {
-        _bool.Off();
-        _int.Off();
-        _float.Off();
-        _string.Off();
-    }
+    private void Unwatch() => _watches.Off();
 
     private bool SameAsLast() => _lastType == _type && _type switch
     {

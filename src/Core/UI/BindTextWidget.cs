@@ -15,10 +15,7 @@ namespace Core;
 public class BindTextWidget : CacheComponent<UIText>
 {
     private readonly StringBuilder _builder = new();
-    private readonly VariableWatch<bool> _bool;
-    private readonly VariableWatch<int> _int;
-    private readonly VariableWatch<float> _float;
-    private readonly VariableWatch<string> _string;
+    private readonly VariableWatches _watches;
     private VariableType _type;
     private string _prefix = string.Empty;
     private string _suffix = string.Empty;
@@ -34,13 +31,7 @@ public class BindTextWidget : CacheComponent<UIText>
     private string? _lastString;
 
     /// <summary>A binding of nothing (<see cref="VariableType.None"/>).</summary>
-    public BindTextWidget()
-    {
-        _bool = new VariableWatch<bool>(_ => Refresh());
-        _int = new VariableWatch<int>(_ => Refresh());
-        _float = new VariableWatch<float>(_ => Refresh());
-        _string = new VariableWatch<string>(_ => Refresh());
-    }
+    public BindTextWidget() => _watches = new VariableWatches(_ => Refresh());
 
     /// <summary>The kind of variable shown; <see cref="VariableType.None"/> shows nothing and leaves the text alone.</summary>
     public VariableType Type
@@ -60,29 +51,29 @@ public class BindTextWidget : CacheComponent<UIText>
     /// <summary>The bool shown for <see cref="VariableType.Bool"/>.</summary>
     public SharedBool? BoolVariable
     {
-        get => (SharedBool?)_bool.Variable;
-        set => Set(_bool, value);
+        get => (SharedBool?)_watches.Bool.Variable;
+        set => Set(_watches.Bool, value);
     }
 
     /// <summary>The int shown for <see cref="VariableType.Int"/>.</summary>
     public SharedInt? IntVariable
     {
-        get => (SharedInt?)_int.Variable;
-        set => Set(_int, value);
+        get => (SharedInt?)_watches.Int.Variable;
+        set => Set(_watches.Int, value);
     }
 
     /// <summary>The float shown for <see cref="VariableType.Float"/>.</summary>
     public SharedFloat? FloatVariable
     {
-        get => (SharedFloat?)_float.Variable;
-        set => Set(_float, value);
+        get => (SharedFloat?)_watches.Float.Variable;
+        set => Set(_watches.Float, value);
     }
 
     /// <summary>The text shown for <see cref="VariableType.String"/>.</summary>
     public SharedString? StringVariable
     {
-        get => (SharedString?)_string.Variable;
-        set => Set(_string, value);
+        get => (SharedString?)_watches.String.Variable;
+        set => Set(_watches.String, value);
     }
 
     /// <summary>Written before the value (null reads as empty).</summary>
@@ -182,24 +173,9 @@ public class BindTextWidget : CacheComponent<UIText>
         }
     }
 
-    private void Watch()
-    {
-        switch (_type)
-        {
-            case VariableType.Bool: _bool.On(); break;
-            case VariableType.Int: _int.On(); break;
-            case VariableType.Float: _float.On(); break;
-            case VariableType.String: _string.On(); break;
-        }
-    }
+    private void Watch() => _watches.On(_type);
 
-    private void Unwatch()
-    {
-        _bool.Off();
-        _int.Off();
-        _float.Off();
-        _string.Off();
-    }
+    private void Unwatch() => _watches.Off();
 
     private void Refresh()
     {

@@ -79,11 +79,12 @@ public static class Program
         PngResources.Register();
         Log.Info($"Tessella starting ({(options.Headless ? "headless" : "window")}, data in {dataDir})");
 
+        // Warm the save store and the JSON readers on a worker while the window opens; the game's state is only touched here, on the main thread.
+        var warmup = StartupWarmup.Start();
         AppTemplates.LoadingFadeSeconds = options.NoFade ? 0f : AppTemplates.LoadingFadeSeconds;
         AppTemplates.Register();
+        var setting = Core.GameSetting.Load();
         var audio = options.Headless ? (IAudioService)new NullAudioService() : new AudioServiceRaylib();
-        Core.Game.Bootstrap(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed));
-        var setting = Core.Game.Setting!;
 
         IBackend backend;
         try
@@ -96,10 +97,12 @@ public static class Program
         {
             Log.Error("Cannot open the window: " + e.Message);
             Console.Error.WriteLine("Tessella: cannot open the window (" + e.Message + "). Use --headless to run without one.");
-            Core.Game.Shutdown();
             audio.Dispose();
             return 1;
         }
+
+        warmup.Wait();
+        Core.Game.Bootstrap(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed));
 
         using (backend)
         {

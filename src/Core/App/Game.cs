@@ -14,6 +14,8 @@ public class Game : Component
     public const string ObjectName = "Game";
 
     private static readonly List<string> _steps = [];
+    private static readonly System.Diagnostics.Stopwatch _stepClock = new();
+    private static readonly System.Text.StringBuilder _timings = new();
     private static GameServices _services = new();
 
     /// <summary>The live root component, or null before <see cref="Bootstrap"/>.</summary>
@@ -70,6 +72,7 @@ public class Game : Component
 
         _services = services ?? new GameServices();
         _steps.Clear();
+        _timings.Clear();
 
         var scene = SceneManager.PersistentScene;
         Step("Game");
@@ -109,6 +112,9 @@ public class Game : Component
         AudioBootstrap();
         UiBootstrap();
         AdsBootstrap();
+        Step("Done");
+        _steps.RemoveAt(_steps.Count - 1);
+        Log.Info("Start-up steps: " + _timings.ToString().TrimEnd(' ', ','));
     }
 
     /// <summary>Loads the settings asset (defaults when there is none) into <see cref="Setting"/> and applies it.</summary>
@@ -266,5 +272,14 @@ public class Game : Component
         return component!;
     }
 
-    private static void Step(string name) => _steps.Add(name);
+    private static void Step(string name)
+    {
+        if (_steps.Count > 0)
+        {
+            _timings.Append(_steps[^1]).Append(' ').Append(_stepClock.Elapsed.TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms, ");
+        }
+
+        _stepClock.Restart();
+        _steps.Add(name);
+    }
 }

@@ -144,10 +144,10 @@ public class GameScene
         {
             var unload = SceneManager.UnloadSceneAsync(current);
             yield return unload;
-        }
 
-        // Let the frame's destroy pass release what the old scene held before the new one is built.
-        yield return null;
+            // Let the frame's destroy pass release what the old scene held before the new one is built.
+            yield return null;
+        }
 
         _lastProgress = 0;
         _loadAsync = SceneManager.LoadSceneAsync(name);

@@ -31,7 +31,6 @@ internal static class MenuScene
         var background = RectTransform.Create("Background", root);
         background.Stretch();
         background.SceneObject.AddComponent<UIImage>().Color = Look.Background;
-        yield return 0.1f;
 
         var screen = RectTransform.Create("Screen", root);
         screen.Stretch();
@@ -47,7 +46,6 @@ internal static class MenuScene
         var popupManager = popups.SceneObject.AddComponent<PopupManager>();
         popupManager.ScreenType = ScreenType.Menu;
         popupManager.SafeArea = safeArea;
-        yield return 0.6f;
 
         var audio = SceneObject.Create(scene, nameof(AudioManager)).AddComponent<AudioManager>();
         audio.Clip = GameAudio.LoadClip("music_menu");

@@ -1,0 +1,36 @@
+using Core;
+using Microsoft.Data.Sqlite;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// Prepares, on a worker thread, the code the start-up runs first (the save store's database engine, the JSON
+/// readers of the saved records and settings, the table reader) so that it is compiled while the window opens.
+/// It reads and writes nothing of the game's: an in-memory database and throw-away objects only.
+/// </summary>
+internal static class StartupWarmup
+{
+    /// <summary>Starts the warm-up; wait on the task before the app root starts. Never faults.</summary>
+    public static Task Start() => Task.Run(static () =>
+    {
+        try
+        {
+            using (var connection = new SqliteConnection("Data Source=:memory:"))
+            {
+                connection.Open();
+                using var command = connection.CreateCommand();
+                command.CommandText = "CREATE TABLE t (k TEXT PRIMARY KEY, v TEXT); INSERT INTO t VALUES ('a', 'b'); SELECT v FROM t WHERE k = 'a';";
+                command.ExecuteScalar();
+            }
+
+            var data = new GameData();
+            GameData.FromAsset(SaveJson.Serialize(data));
+            new JsonAsset("{}").Deserialize<GameSetting>();
+        }
+        catch (Exception e)
+        {
+            Log.Warning("Start-up warm-up skipped: " + e.Message);
+        }
+    });
+}

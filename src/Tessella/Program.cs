@@ -145,7 +145,7 @@ public static class Program
             {
                 GamePlayScene.Picture = picture;
                 GamePlayScene.Register();
-                Core.Game.Scene!.Load(GamePlayScene.Name);
+                SceneManager.LoadSceneAsync(GamePlayScene.Name);
             }
             else if (options.Placeholder)
             {

@@ -73,7 +73,11 @@ internal static class FrameTimeHarness
         board.Layers.ColorField!.Tick(1f / 60f);
         LastTickMs = Stopwatch.GetElapsedTime(tick).TotalMilliseconds;
         View = view;
+        var render = Stopwatch.GetTimestamp();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
         backend.Render();
+        LastRenderMs = Stopwatch.GetElapsedTime(render).TotalMilliseconds;
+        LastRenderJitMs = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds - jit;
         var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         backend.Present();
         return ms;
@@ -82,6 +86,10 @@ internal static class FrameTimeHarness
     private static Camera2DView View { get; set; }
 
     private static double LastTickMs { get; set; }
+
+    private static double LastRenderMs { get; set; }
+
+    private static double LastRenderJitMs { get; set; }
 
     private static double[] Session(RaylibBackend backend, FrameTimeBoard board)
     {
@@ -173,32 +181,70 @@ internal static class FrameTimeHarness
         }
 
         var median = Percentile(steady, 0.5);
+        var fillMs = 0.0;
+        var playMs = 0.0;
+        var gen0 = GC.CollectionCount(0);
+        var gen1 = GC.CollectionCount(1);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
+        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
+        var fillJit = 0.0;
         var fillFrame = Frame(backend, board, view, () =>
         {
+            var start = Stopwatch.GetTimestamp();
             board.State.CurrentColorIndex = 0;
             board.State.DoFill(new Vector2Int(128, 128), out var rings);
+            fillMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            start = Stopwatch.GetTimestamp();
             board.Layers.ColorField!.PlayRings(rings);
+            playMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            fillJit = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds - jitBefore;
         });
+        var fillBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var fillRenderMs = LastRenderMs;
+        var fillRenderJit = LastRenderJitMs;
         var animation = new List<double>();
         var ticks = new List<double>();
+        var renders = new List<double>();
+        var animationGen0 = GC.CollectionCount(0);
+        var animationGen1 = GC.CollectionCount(1);
+        bytes = GC.GetAllocatedBytesForCurrentThread();
         while (board.Layers.ColorField!.IsAnimating || board.Layers.ColorField.Pops.ActiveCount > 0)
         {
             animation.Add(Frame(backend, board, view));
+
             ticks.Add(LastTickMs);
+            renders.Add(LastRenderMs);
         }
 
+        var animationBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var max = animation.Count > 0 ? animation.Max() : 0;
         return new JsonObject
         {
             ["steadyMedianMs"] = median,
+            ["steadyP95Ms"] = Percentile(steady, 0.95),
+            ["steadyMaxMs"] = steady.Max(),
             ["fillFrameMs"] = fillFrame,
             ["fillFrameRatio"] = fillFrame / median,
+            ["fillDoFillMs"] = fillMs,
+            ["fillPlayRingsMs"] = playMs,
+            ["fillRenderMs"] = fillRenderMs,
+            ["fillUpdateJitMs"] = fillJit,
+            ["fillRenderJitMs"] = fillRenderJit,
+            ["fillAllocatedBytes"] = fillBytes,
+            ["fillGen0"] = animationGen0 - gen0,
+            ["fillGen1"] = animationGen1 - gen1,
             ["animationFrames"] = animation.Count,
             ["animationMaxMs"] = max,
             ["animationMaxRatio"] = max / median,
+            ["animationP95Ms"] = animation.Count > 0 ? Percentile([.. animation], 0.95) : 0,
             ["animationMedianMs"] = animation.Count > 0 ? Percentile([.. animation], 0.5) : 0,
             ["animationRingsMedianMs"] = ticks.Count > 0 ? Percentile([.. ticks], 0.5) : 0,
             ["animationRingsMaxMs"] = ticks.Count > 0 ? ticks.Max() : 0,
+            ["animationRenderMedianMs"] = renders.Count > 0 ? Percentile([.. renders], 0.5) : 0,
+            ["animationRenderMaxMs"] = renders.Count > 0 ? renders.Max() : 0,
+            ["animationAllocatedBytes"] = animationBytes,
+            ["animationGen0"] = GC.CollectionCount(0) - animationGen0,
+            ["animationGen1"] = GC.CollectionCount(1) - animationGen1,
         };
     }
 

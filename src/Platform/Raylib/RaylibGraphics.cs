@@ -18,6 +18,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
     private int _scissorDepth;
     private int[] _codepoints = new int[256];
     private Color32[] _upload = new Color32[1024];
+    private bool _smallUploadReady;
     private Camera2DView _view;
     private float _pixelsPerUnit = 1f;
     private RenderTarget2D? _target;
@@ -340,6 +341,13 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
             texture.Gpu = handle;
             texture.ClearDirty();
             texture.FilterChanged = true;
+            if (!_smallUploadReady && texture.MaxDirtyRegions > 1 && texture.Width > 1 && handle.Texture.Id != 0)
+            {
+                // The first texture made for small updates sends one texel back at once, so the first small update in
+                // play does not also wait for its upload path to be compiled.
+                _smallUploadReady = true;
+                UploadRect(texture, handle.Texture, (0, 0, 1, 1));
+            }
             if (texture.FilterMode == FilterMode.Trilinear && handle.Texture.Id != 0)
             {
                 Raylib.GenTextureMipmaps(ref handle.Texture);

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Core;
 using Platform;
 
@@ -11,6 +13,9 @@ namespace Tessella;
 public sealed class SpriteState
 {
     private readonly SpriteConfig _config;
+
+    // The cells of the area fill's current ring, reused from fill to fill.
+    private Vector2Int[] _ring = [];
 
     /// <summary>Saved progress of the current picture, shared by reference with the saved data; never null.</summary>
     public TexturePaintData SpriteData = new() { ColorMap = new int[0, 0] };
@@ -255,8 +260,9 @@ public sealed class SpriteState
     /// <paramref name="center"/>. <paramref name="cells"/> starts with ring 0 (the center, possibly empty) and then holds
     /// each non-empty ring d in its order: for j = -d … d the top row cell then the bottom row cell, then for
     /// j = -d+1 … d-1 the right column cell then the left column cell. Only positions inside the picture are visited.
-    /// Returns the number of cells colored.
+    /// Returns the number of cells colored. Compiled fully optimized on first use: a fill is rare but walks the whole picture.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int DoFill(Vector2Int center, out List<List<Vector2Int>> cells)
     {
         var ring0 = new List<Vector2Int>(1);
@@ -264,19 +270,44 @@ public sealed class SpriteState
         var color = CurrentColorIndex;
         var width = Size.X;
         var height = Size.Y;
-        if ((uint)color >= (uint)SpriteInfo.ColorCount.Length || width == 0 || height == 0)
+        var map = SpriteData.ColorMap!;
+        if ((uint)color >= (uint)SpriteInfo.ColorCount.Length || width == 0 || height == 0
+            || map.GetLength(0) != width || map.GetLength(1) != height)
         {
             return 0;
         }
 
-        var remaining = SpriteInfo.ColorCount[color] - GetCount(color);
-        var fill = new AreaFill(this, color, remaining);
+        var remaining = Math.Max(SpriteInfo.ColorCount[color] - GetCount(color), 0);
+        var listColored = SpriteData.ListColored;
+        var colored = SpriteData.Colored[color];
+        listColored.EnsureCapacity(listColored.Count + remaining);
+        colored.EnsureCapacity(colored.Count + remaining);
+
+        // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
+        var codes = SpriteInfo.ColorIndexes.Array.AsSpan(0, width * height);
+        var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
         var (cx, cy) = (center.X, center.Y);
-        fill.Visit(ring0, cx, cy);
-        var reach = Math.Max(Math.Max(cx, cy), Math.Max(width - 1 - cx, height - 1 - cy));
-        for (var d = 1; d <= reach && fill.Remaining > 0; d++)
+        var count = 0;
+        if ((uint)cx < (uint)width && (uint)cy < (uint)height && IsFree(codes, flatMap, cx, cy))
         {
-            List<Vector2Int>? layer = null;
+            flatMap[(cx * height) + cy] = color;
+            ring0.Add(center);
+            listColored.Add(center);
+            colored.Add(center);
+            count = 1;
+        }
+
+        var reach = Math.Max(Math.Max(cx, cy), Math.Max(width - 1 - cx, height - 1 - cy));
+        var longest = (2 * (width + height)) + 4;
+        if (_ring.Length < longest)
+        {
+            _ring = new Vector2Int[longest];
+        }
+
+        var ring = _ring.AsSpan();
+        for (var d = 1; d <= reach && count < remaining; d++)
+        {
+            var n = 0;
             var top = cy + d;
             var bottom = cy - d;
             var hasTop = top >= 0 && top < height;
@@ -285,53 +316,64 @@ public sealed class SpriteState
             var left = cx - d;
             var hasRight = right >= 0 && right < width;
             var hasLeft = left >= 0 && left < width;
-            var rowFrom = Math.Max(cx - d, 0);
-            var rowTo = Math.Min(cx + d, width - 1);
-            var columnFrom = Math.Max(cy - d + 1, 0);
-            var columnTo = Math.Min(cy + d - 1, height - 1);
-
-            // The ring's positions inside the picture bound what its list can hold.
-            var inRing = (Math.Max(rowTo - rowFrom + 1, 0) * ((hasTop ? 1 : 0) + (hasBottom ? 1 : 0)))
-                + (Math.Max(columnTo - columnFrom + 1, 0) * ((hasRight ? 1 : 0) + (hasLeft ? 1 : 0)));
             if (hasTop || hasBottom)
             {
+                var rowFrom = Math.Max(cx - d, 0);
+                var rowTo = Math.Min(cx + d, width - 1);
                 for (var x = rowFrom; x <= rowTo; x++)
                 {
-                    if (hasTop)
+                    if (hasTop && IsFree(codes, flatMap, x, top))
                     {
-                        fill.Visit(ref layer, inRing, x, top);
+                        ring[n++] = new Vector2Int(x, top);
                     }
 
-                    if (hasBottom)
+                    if (hasBottom && IsFree(codes, flatMap, x, bottom))
                     {
-                        fill.Visit(ref layer, inRing, x, bottom);
+                        ring[n++] = new Vector2Int(x, bottom);
                     }
                 }
             }
 
             if (hasRight || hasLeft)
             {
+                var columnFrom = Math.Max(cy - d + 1, 0);
+                var columnTo = Math.Min(cy + d - 1, height - 1);
                 for (var y = columnFrom; y <= columnTo; y++)
                 {
-                    if (hasRight)
+                    if (hasRight && IsFree(codes, flatMap, right, y))
                     {
-                        fill.Visit(ref layer, inRing, right, y);
+                        ring[n++] = new Vector2Int(right, y);
                     }
 
-                    if (hasLeft)
+                    if (hasLeft && IsFree(codes, flatMap, left, y))
                     {
-                        fill.Visit(ref layer, inRing, left, y);
+                        ring[n++] = new Vector2Int(left, y);
                     }
                 }
             }
 
-            if (layer is not null)
+            if (n > 0)
             {
+                var painted = ring[..n];
+                var layer = new List<Vector2Int>(n);
+                layer.AddRange(painted);
                 cells.Add(layer);
+                foreach (var pos in painted)
+                {
+                    flatMap[(pos.X * height) + pos.Y] = color;
+                }
+
+                listColored.AddRange(painted);
+                colored.AddRange(painted);
+                count += n;
             }
         }
 
-        return fill.Count;
+        SpriteData.ColorProgress[color] += count;
+        return count;
+
+        bool IsFree(ReadOnlySpan<int> codes, Span<int> flatMap, int x, int y) =>
+            codes[x + (y * width)] == color && flatMap[(x * height) + y] == SpriteInfo.NoCell;
     }
 
     /// <summary>
@@ -366,67 +408,6 @@ public sealed class SpriteState
         for (var i = 0; i < data.Colored.Count; i++)
         {
             data.Colored[i] ??= [];
-        }
-    }
-
-    /// <summary>The per-cell work of one area fill, with the grids and lists it writes held in locals.</summary>
-    private struct AreaFill
-    {
-        private readonly int[] _codes;
-        private readonly int[,] _map;
-        private readonly int _width;
-        private readonly int _color;
-        private readonly List<Vector2Int> _listColored;
-        private readonly List<Vector2Int> _colored;
-        private readonly List<int> _progress;
-
-        public int Count;
-        public int Remaining;
-
-        public AreaFill(SpriteState state, int color, int remaining)
-        {
-            _codes = state.SpriteInfo.ColorIndexes.Array;
-            _map = state.SpriteData.ColorMap!;
-            _width = state.Size.X;
-            _color = color;
-            _listColored = state.SpriteData.ListColored;
-            _colored = state.SpriteData.Colored[color];
-            _progress = state.SpriteData.ColorProgress;
-            Remaining = Math.Max(remaining, 0);
-            _listColored.EnsureCapacity(_listColored.Count + Remaining);
-            _colored.EnsureCapacity(_colored.Count + Remaining);
-        }
-
-        public void Visit(List<Vector2Int> layer, int x, int y)
-        {
-            if ((uint)x < (uint)_width && (uint)y < (uint)_map.GetLength(1) && IsFree(x, y))
-            {
-                Paint(layer, x, y);
-            }
-        }
-
-        public void Visit(ref List<Vector2Int>? layer, int inRing, int x, int y)
-        {
-            if (IsFree(x, y))
-            {
-                layer ??= new List<Vector2Int>(Math.Min(inRing, Remaining));
-                Paint(layer, x, y);
-            }
-        }
-
-        private readonly bool IsFree(int x, int y) =>
-            _codes[x + (y * _width)] == _color && _map[x, y] == SpriteInfo.NoCell;
-
-        private void Paint(List<Vector2Int> layer, int x, int y)
-        {
-            var pos = new Vector2Int(x, y);
-            layer.Add(pos);
-            _map[x, y] = _color;
-            _progress[_color]++;
-            _listColored.Add(pos);
-            _colored.Add(pos);
-            Count++;
-            Remaining--;
         }
     }
 }

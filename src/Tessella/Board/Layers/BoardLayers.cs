@@ -78,7 +78,8 @@ public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
     /// <summary>
     /// Builds the layers for the state's current picture (its <see cref="SpriteState.Init(GameData)"/> must have run):
     /// the grid, hidden lines, the colored cells of the saved progress, the brightness for a fully zoomed-out board, and
-    /// joins the world pass of the renderer. Building again starts over from the state.
+    /// joins the world pass of the renderer. The first build in a process also compiles the area fill ahead of play.
+    /// Building again starts over from the state.
     /// </summary>
     public void Build()
     {
@@ -96,6 +97,7 @@ public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
         Grid.Veil = 0f;
         IsBuilt = true;
         Attach();
+        BoardWarmUp.Run(_spriteState.Config);
     }
 
     /// <inheritdoc/>

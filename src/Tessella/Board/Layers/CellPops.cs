@@ -30,6 +30,9 @@ public sealed class CellPops
     /// <summary>Pops alive now.</summary>
     public int ActiveCount => _count;
 
+    /// <summary>True while this frame's cap still lets a pop start.</summary>
+    public bool CanSpawn => _spawnedThisFrame < MaxPerFrame;
+
     /// <summary>Starts a pop over cell (x, y) in <paramref name="color"/>; false when this frame's cap is reached.</summary>
     public bool Spawn(int x, int y, Color color)
     {

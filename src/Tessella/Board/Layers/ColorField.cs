@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform;
 
 namespace Tessella;
@@ -176,11 +178,20 @@ public sealed class ColorField
         }
     }
 
+    // A ring of a big fill holds thousands of cells and runs long before the runtime would optimize it on its own.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void ShowRing(List<Vector2Int> ring)
     {
-        foreach (var cell in ring)
+        // As SetView per cell; the color a cell showed before is read only while a pop can still start this frame.
+        foreach (var cell in CollectionsMarshal.AsSpan(ring))
         {
-            SetView(cell);
+            var pop = Pops.CanSpawn && _grid.HasRenderer(cell.X, cell.Y);
+            var before = pop ? _grid.GetShownColor(cell.X, cell.Y) : default;
+            DoColor(cell.X, cell.Y);
+            if (pop)
+            {
+                Pops.Spawn(cell.X, cell.Y, before);
+            }
         }
     }
 

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Platform;
@@ -92,8 +93,8 @@ public sealed class Texture2D : IDisposable
 
     /// <summary>
     /// How many separate dirty rectangles are kept for upload (1 to 16, default 1: one rectangle joining every mark).
-    /// With more, far-apart marks (the four sides of a ring of cells) upload apart instead of as the box around them;
-    /// a mark past the limit joins the kept rectangle it grows least.
+    /// With more, marks that do not line up (the four sides of a ring of cells) upload apart instead of as the box around
+    /// them; a mark joins a kept rectangle only where their box wastes nothing, or past the limit the one it grows least.
     /// </summary>
     public int MaxDirtyRegions
     {
@@ -178,6 +179,7 @@ public sealed class Texture2D : IDisposable
     /// Marks the rectangle (x, y bottom-left, y up) for upload before the next draw. It is clipped to the picture and
     /// joined with any rectangle already marked, so only that part is sent to the window.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void UpdateRegion(int x, int y, int width, int height)
     {
         var x0 = Math.Max(0, x);
@@ -310,37 +312,41 @@ public sealed class Texture2D : IDisposable
         _regionsValid = false;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void AddRegion(int x0, int y0, int x1, int y1)
     {
-        // Join a rectangle it touches; else keep it apart while there is room; else join the one it grows least.
+        // Join a rectangle the mark extends without waste (their box is no bigger than the two together); else keep it
+        // apart while there is room; else join the one it grows least. So the four sides of a ring of cells stay four
+        // thin strips instead of growing into the box around the ring.
+        var area = (long)(x1 - x0) * (y1 - y0);
         var best = -1;
         var bestGrowth = long.MaxValue;
         for (var i = 0; i < _regionCount; i++)
         {
             var r = _regions[i];
-            if (x0 <= r.X1 && x1 >= r.X0 && y0 <= r.Y1 && y1 >= r.Y0)
+            var own = (long)(r.X1 - r.X0) * (r.Y1 - r.Y0);
+            var box = (long)(Math.Max(r.X1, x1) - Math.Min(r.X0, x0)) * (Math.Max(r.Y1, y1) - Math.Min(r.Y0, y0));
+            if (box <= own + area && Touches(r, x0, y0, x1, y1))
             {
-                best = i;
-                break;
+                _regions[i] = (Math.Min(r.X0, x0), Math.Min(r.Y0, y0), Math.Max(r.X1, x1), Math.Max(r.Y1, y1));
+                return;
             }
 
-            var grown = ((long)(Math.Max(r.X1, x1) - Math.Min(r.X0, x0)) * (Math.Max(r.Y1, y1) - Math.Min(r.Y0, y0)))
-                - ((long)(r.X1 - r.X0) * (r.Y1 - r.Y0));
-            if (grown < bestGrowth)
+            if (box - own < bestGrowth)
             {
-                bestGrowth = grown;
+                bestGrowth = box - own;
                 best = i;
             }
         }
 
-        if (best >= 0 && (_regionCount == _maxDirtyRegions || Touches(_regions[best], x0, y0, x1, y1)))
+        if (_regionCount < _maxDirtyRegions || best < 0)
         {
-            var r = _regions[best];
-            _regions[best] = (Math.Min(r.X0, x0), Math.Min(r.Y0, y0), Math.Max(r.X1, x1), Math.Max(r.Y1, y1));
+            _regions[_regionCount++] = (x0, y0, x1, y1);
             return;
         }
 
-        _regions[_regionCount++] = (x0, y0, x1, y1);
+        var b = _regions[best];
+        _regions[best] = (Math.Min(b.X0, x0), Math.Min(b.Y0, y0), Math.Max(b.X1, x1), Math.Max(b.Y1, y1));
     }
 
     private static bool Touches((int X0, int Y0, int X1, int Y1) r, int x0, int y0, int x1, int y1) =>

@@ -346,7 +346,8 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
                 // The first texture made for small updates sends one texel back at once, so the first small update in
                 // play does not also wait for its upload path to be compiled.
                 _smallUploadReady = true;
-                UploadRect(texture, handle.Texture, (0, 0, 1, 1));
+                texture.UpdateRegion(0, 0, 1, 1);
+                Upload(texture, handle.Texture);
             }
             if (texture.FilterMode == FilterMode.Trilinear && handle.Texture.Id != 0)
             {

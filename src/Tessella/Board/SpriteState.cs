@@ -112,6 +112,13 @@ public sealed class SpriteState
         {
             CurrentCells += count;
         }
+
+        // Room for every cell of the picture now, so no fill has to grow (and copy) the record's lists mid-game.
+        SpriteData.ListColored.EnsureCapacity(MaxCells);
+        for (var i = 0; i < SpriteInfo.ColorCount.Length && i < SpriteData.Colored.Count; i++)
+        {
+            SpriteData.Colored[i].EnsureCapacity(SpriteInfo.ColorCount[i]);
+        }
     }
 
     /// <summary>Creates the progress map when the record has none: -2 on white cells, -1 everywhere else.</summary>

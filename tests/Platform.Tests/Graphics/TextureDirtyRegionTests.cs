@@ -28,6 +28,31 @@ public sealed class TextureDirtyRegionTests
     }
 
     [Fact]
+    public void ASquareRingMarkedCellByCellUploadsAsItsFourSides()
+    {
+        // The order an area fill colors a ring in: top and bottom row cell by cell, then the right and left columns.
+        var tex = new Texture2D(16, 16) { MaxDirtyRegions = 8 };
+        tex.ClearDirty();
+        const int cx = 7, cy = 8, d = 3;
+        for (var x = cx - d; x <= cx + d; x++)
+        {
+            tex.UpdateRegion(x, cy + d, 1, 1);
+            tex.UpdateRegion(x, cy - d, 1, 1);
+        }
+
+        for (var y = cy - d + 1; y <= cy + d - 1; y++)
+        {
+            tex.UpdateRegion(cx + d, y, 1, 1);
+            tex.UpdateRegion(cx - d, y, 1, 1);
+        }
+
+        var regions = Regions(tex);
+        Assert.Equal(4, regions.Length);
+        Assert.Equal(8 * d, regions.Sum(r => r.W * r.H)); // exactly the ring's cells, nothing inside it
+        Assert.Equal((cx - d, cy - d, (2 * d) + 1, (2 * d) + 1), tex.Dirty);
+    }
+
+    [Fact]
     public void AWholeMarkUploadsTheWholePictureOnce()
     {
         var tex = new Texture2D(8, 8) { MaxDirtyRegions = 4 };

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Platform;
 
 namespace Tessella;
@@ -115,6 +116,7 @@ public sealed class SpriteRendererGrid
     /// <see cref="ChangeSprite"/> to <see cref="ColoredOrder"/> then <see cref="SetColor"/>); does nothing for a white
     /// cell or where there is no renderer.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ShowColored(int x, int y, Color color)
     {
         if (!TryIndex(x, y, out var i) || _looks[i] is NoRenderer or WhiteLook)
@@ -135,6 +137,7 @@ public sealed class SpriteRendererGrid
     /// The color the cell at (x, y) shows now, with the current brightness, highlight and veil (numbers and lines
     /// aside); <see cref="Color.Clear"/> where there is no renderer.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color GetShownColor(int x, int y) =>
         TryIndex(x, y, out var i) && _looks[i] != NoRenderer
             ? BoardShading.Shade(Encode(i), CurrentIndex, Brightness, Highlight, Veil)

@@ -28,18 +28,37 @@ public static class Program
         return Run(options);
     }
 
-    /// <summary>Replaces the real input with the script at <paramref name="path"/>, timed by the host's clock; false (with every bad line reported) when it cannot be read.</summary>
-    private static bool PlayScript(string path, IBackend backend)
+    /// <summary>
+    /// Replaces the real input with the script at <paramref name="path"/>, timed by the host's clock from the moment the
+    /// first scene is built, so its times count from a scene that takes input whatever the start-up cost; false (with
+    /// every bad line reported) when it cannot be read. With <paramref name="atOnce"/> (no scene is loaded) it starts now.
+    /// </summary>
+    private static bool PlayScript(string path, IBackend backend, bool atOnce)
     {
         var script = InputScript.Load(path);
         var source = new ScriptedInputSource(() => backend.Now);
-        if (!source.Play(script))
+        if (!script.IsValid)
         {
-            return false;
+            return source.Play(script);
         }
 
         Input.SetSource(source);
-        Log.Info($"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s)");
+        void Start(Scene? scene)
+        {
+            SceneManager.SceneLoaded -= Start;
+            source.Play(script);
+            Log.Info($"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s) from {(scene is null ? "the start" : $"the scene '{scene.Name}' on")}");
+        }
+
+        if (atOnce)
+        {
+            Start(null);
+        }
+        else
+        {
+            SceneManager.SceneLoaded += Start;
+        }
+
         return true;
     }
 
@@ -126,7 +145,7 @@ public static class Program
                 headless.FramePresented += stats.OnFramePresented;
             }
 
-            if (options.PlayPath is not null && !PlayScript(options.PlayPath, backend))
+            if (options.PlayPath is not null && !PlayScript(options.PlayPath, backend, options.UiDemo))
             {
                 Core.Game.Shutdown();
                 audio.Dispose();
@@ -143,8 +162,10 @@ public static class Program
             }
             else if (options.Picture is { } picture)
             {
+                // Straight into coloring, without the loading screen; Escape goes on to the menu from there.
                 GamePlayScene.Picture = picture;
                 GamePlayScene.Register();
+                MenuScene.Register();
                 SceneManager.LoadSceneAsync(GamePlayScene.Name);
             }
             else if (options.Placeholder)

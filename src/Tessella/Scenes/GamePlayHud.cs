@@ -8,7 +8,7 @@ namespace Tessella;
 
 /// <summary>
 /// The coloring scene's status line: a swatch of the current color, its number and count, the picture's progress and
-/// the power-up stocks (an armed one is marked). Rebuilt only when something it shows changes.
+/// the power-up stocks (an armed one is marked), beside a back button. Rebuilt only when something it shows changes.
 /// </summary>
 internal sealed class GamePlayHud : Manager,
     IReceive<SignalViewCellCount>,
@@ -34,6 +34,12 @@ internal sealed class GamePlayHud : Manager,
     /// <summary>The power-ups whose stocks are shown.</summary>
     public PowerUpManager PowerUps { get; set; } = null!;
 
+    /// <summary>What the back button does (leaving for the menu), or null for no button.</summary>
+    public Action? Back { get; set; }
+
+    /// <summary>The back button, once built.</summary>
+    public UIButtonEventMobile? BackButton { get; private set; }
+
     /// <summary>The line as last shown.</summary>
     public string Text { get; private set; } = string.Empty;
 
@@ -48,8 +54,10 @@ internal sealed class GamePlayHud : Manager,
         var card = RectTransform.Create("Status", root);
         card.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         card.Pivot = new Vector2(0.5f, 1);
-        card.SizeDelta = new Vector2(-80, 120);
-        card.AnchoredPosition = new Vector2(0, -40);
+        // Room on the left for the back button: 40 margin, 120 button, 20 gap.
+        var left = Back is null ? 40f : 180f;
+        card.SizeDelta = new Vector2(-(left + 40f), 120);
+        card.AnchoredPosition = new Vector2((left - 40f) / 2f, -40);
         var image = card.SceneObject.AddComponent<UIImage>();
         image.Type = UIImageType.Rounded;
         image.Color = Color.White;
@@ -75,6 +83,17 @@ internal sealed class GamePlayHud : Manager,
         _label.Wrap = false;
         _label.Color = Ink;
         _label.Alignment = UITextAlignment.Left;
+
+        if (Back is { } back)
+        {
+            BackButton = Look.Button(root, "Back", new Vector2(120, 120), Color.White, 60);
+            var rt = BackButton.RectTrans!;
+            rt.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+            rt.Pivot = new Vector2(0, 1);
+            rt.AnchoredPosition = new Vector2(40, -40);
+            Look.IconImage(rt, "back", 72, Vector2.Zero);
+            BackButton.OnClick.AddListener(back);
+        }
 
         PowerUps.FillCount.Changed += OnInt;
         PowerUps.BoomCount.Changed += OnInt;

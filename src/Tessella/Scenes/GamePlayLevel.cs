@@ -5,9 +5,10 @@ namespace Tessella;
 
 /// <summary>
 /// The level around one picture in the coloring scene: opens the player's current picture, marks it finished when its
-/// last cell is colored, and saves the game's data on finishing and whenever the window loses focus or closes.
+/// last cell is colored, and saves the game's data on finishing, on <see cref="SignalSaveData"/>, when the player goes
+/// back to the menu and whenever the window loses focus or closes.
 /// </summary>
-internal sealed class GamePlayLevel : Manager, IReceive<SignalGameFinish>
+internal sealed class GamePlayLevel : Manager, IReceive<SignalGameFinish>, IReceive<SignalSaveData>
 {
     private readonly Action<bool> _onFocus;
     private bool _listening;
@@ -53,6 +54,26 @@ internal sealed class GamePlayLevel : Manager, IReceive<SignalGameFinish>
         }
 
         Save();
+    }
+
+    /// <summary>Saves at once.</summary>
+    public void Receive(ref SignalSaveData signal) => Save();
+
+    /// <summary>
+    /// Leaves the picture: saves, then loads the menu through the scene loader. Without a loader or a menu the player
+    /// stays here (logged), with the progress saved all the same.
+    /// </summary>
+    public void BackToMenu()
+    {
+        var save = new SignalSaveData();
+        Global.Send(ref save);
+        if (Game.Scene is not { } loader || !SceneManager.HasBuilder(MenuScene.Name))
+        {
+            Log.Warning("Cannot go back to the menu: there is no menu scene in this run");
+            return;
+        }
+
+        loader.Load(MenuScene.Name);
     }
 
     /// <summary>Writes the game's data now.</summary>

@@ -13,9 +13,6 @@ internal static class GamePlayScene
     /// <summary>The scene's name.</summary>
     public const string Name = "GamePlay";
 
-    /// <summary>File of the save store in the data folder, used when the game's data is not loaded yet.</summary>
-    public const string SaveFileName = "save.db";
-
     /// <summary>The picture to open instead of the player's current one, or null.</summary>
     public static SpriteType? Picture { get; set; }
 
@@ -35,31 +32,59 @@ internal static class GamePlayScene
     }
 
     /// <summary>
-    /// The game's saved data: the loaded one, else read from the save store in the data folder (a first run starts from
-    /// the shipped starting values), which then becomes the game's.
+    /// The game's saved data as start-up loaded it. Without it (the app root did not start) the picture opens over a
+    /// fresh game kept in memory, and nothing is written to disk.
     /// </summary>
-    public static GameData EnsureData()
+    public static GameData LoadedData()
     {
         if (Game.Data is GameData loaded)
         {
             return loaded;
         }
 
+        Log.Warning("The coloring scene opened before the game's data was loaded; this session is not saved");
         var start = GameData.FromAsset(Resources.Exists(GameData.ResourcePath) ? Resources.Load<TextAsset>(GameData.ResourcePath)?.Text : null);
-        var store = new SqliteSaveStore(Path.Combine(Application.DataPath, SaveFileName));
-        var data = GameData.DataBootstrap(store, start);
+        var data = GameData.DataBootstrap(new MemorySaveStore(), start);
         Game.Data = data;
         return data;
     }
 
+    /// <summary>Plays the sound effect "Audio/<paramref name="name"/>" over the others; silent without audio or the clip.</summary>
+    public static void PlaySound(string name)
+    {
+        if (Game.Audio is { IsInit: true } audio)
+        {
+            audio.PlaySfx(GameAudio.LoadClip(name), true);
+        }
+    }
+
+    /// <summary>A short buzz, when the player has vibration on.</summary>
+    public static void Vibrate()
+    {
+        if (GameSetting.IsVibrate)
+        {
+            Game.Vibration.Vibrate();
+        }
+    }
+
+    /// <summary>
+    /// True when the pointer is over a UI element now, or a press that began on one is held. It tests the pointer's
+    /// position of this frame: the UI toolkit updates its own at the end of the frame, after the board's input has run.
+    /// </summary>
+    public static bool PointerOverUI() => UIEventSystem.IsPressCaptured || UIEventSystem.IsPointerOverUI(Input.MousePosition);
+
     private static IEnumerable<float> Build(Scene scene)
     {
         Current = null;
-        var data = EnsureData();
+        var data = LoadedData();
         if (Picture is { } picture)
         {
+            // Only the first opening: afterwards the player's current picture is this one.
             data.PlayerData.CurrentSprite = picture;
+            Picture = null;
         }
+
+        Look.LoadSounds();
 
         var config = Resources.Load<SpriteConfig>(SpriteConfig.ResourcePath) ?? SpriteCatalogue.Build();
         var state = new SpriteState(config);
@@ -75,11 +100,13 @@ internal static class GamePlayScene
         var hud = host.AddComponent<GamePlayHud>();
         var board = host.AddComponent<BoardLayers>();
         var marker = SceneObject.Create(scene, "FindMarker").AddComponent<GamePlayMarker>();
+        var music = SceneObject.Create(scene, nameof(AudioManager)).AddComponent<AudioManager>();
+        music.Clip = GameAudio.LoadClip("music_game");
 
         level.State = state;
         level.Data = data;
         level.Input = input;
-        input.PointerOverUI = UIEventSystem.IsPointerOverUI;
+        input.PointerOverUI = PointerOverUI;
 
         var cameraField = new CameraField(camera);
         camera.ZoomFactor = 20f;
@@ -98,6 +125,8 @@ internal static class GamePlayScene
         color.BoomCount = power.BoomCount;
         color.FillActive = power.FillActive;
         color.BoomActive = power.BoomActive;
+        color.PlaySound = PlaySound;
+        color.Vibrate = Vibrate;
 
         board.SpriteState = state;
         board.Camera = camera;
@@ -105,11 +134,13 @@ internal static class GamePlayScene
         marker.Camera = camera;
         keys.State = state;
         keys.PowerUps = power;
+        keys.Level = level;
         hud.State = state;
         hud.PowerUps = power;
+        hud.Back = level.BackToMenu;
         yield return 0.6f;
 
-        Global.Create(SceneObject.Create(scene, "Global"), [level, input, color, camera, board, power, keys, hud]);
+        Global.Create(SceneObject.Create(scene, "Global"), [level, input, color, camera, board, power, keys, hud, music]);
 
         // Made after the root so the wheel registers with this scene's services.
         var wheel = SceneObject.Create(scene, "ColorWheel").AddComponent<ColorWheelUI>();

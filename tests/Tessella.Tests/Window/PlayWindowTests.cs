@@ -21,9 +21,9 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
             return;
         }
 
-        // A tap on the outline (color 1), then the fill power-up on the top bun.
+        // A tap on the outline (color 1) as soon as the picture shows, then the fill power-up on the top bun.
         var script = Path.Combine(_dir, "session.txt");
-        File.WriteAllText(script, "0.50 press 150 330\n0.60 release\n1.00 key F\n1.30 press 270 400\n1.40 release\n");
+        File.WriteAllText(script, "0.00 press 270 274\n0.10 release\n1.00 key F\n1.30 press 270 400\n1.40 release\n");
         var data = Path.Combine(_dir, "data");
         var shot = Path.Combine(_dir, "shot.png");
         var (code, _, err) = ExecutableRunner.Run(Timeout, "--picture", "Image_7", "--play", script, "--frames", "240", "--screenshot", shot, "--data-dir", data);
@@ -37,11 +37,12 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 
         int colored;
         int fills;
-        using (var store = new SqliteSaveStore(Path.Combine(data, GamePlayScene.SaveFileName)))
+        using (var store = new SqliteSaveStore(Path.Combine(data, GameServices.SaveFileName)))
         {
             var saved = GameData.DataBootstrap(store);
             Assert.True(saved.SpritesData.TryGetValue(SpriteType.Image_7, out var record));
-            colored = record!.ColorProgress.Sum();
+            Assert.True(record!.ColorProgress[0] > 0, "the first tap colored no outline cell");
+            colored = record.ColorProgress.Sum();
             fills = saved.ResourceData.FillCount;
         }
 
@@ -50,7 +51,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
         // The next start opens the same progress.
         var again = ExecutableRunner.Run(Timeout, "--picture", "Image_7", "--frames", "30", "--data-dir", data);
         Assert.True(again.Code == 0, again.Err);
-        using var reopened = new SqliteSaveStore(Path.Combine(data, GamePlayScene.SaveFileName));
+        using var reopened = new SqliteSaveStore(Path.Combine(data, GameServices.SaveFileName));
         var reloaded = GameData.DataBootstrap(reopened);
         Assert.Equal(colored, reloaded.SpritesData[SpriteType.Image_7].ColorProgress.Sum());
         Assert.Equal(fills, reloaded.ResourceData.FillCount);

@@ -88,7 +88,9 @@ internal static class MenuScene
         card.AnchoredPosition = new Vector2(0, 60);
         var picture = Look.Rect(card, "Image", new Vector2(560, 560), Vector2.Zero);
         var raw = picture.SceneObject.AddComponent<UIRawImage>();
-        raw.Texture = Resources.Load<Texture2D>("Pictures/Image_1");
+        // The picture Play opens: the player's current one.
+        var current = (Game.Data as GameData)?.PlayerData.CurrentSprite ?? SpriteType.Image_1;
+        raw.Texture = Resources.Load<Texture2D>("Pictures/" + current) ?? Resources.Load<Texture2D>("Pictures/Image_1");
         raw.RaycastTarget = false;
 
         var canPlay = SceneManager.HasBuilder(PlayScene);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Platform;
@@ -186,9 +187,9 @@ internal static class FrameTimeHarness
         var gen0 = GC.CollectionCount(0);
         var gen1 = GC.CollectionCount(1);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
-        var jitBefore = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
         var fillJit = 0.0;
-        var fillFrame = Frame(backend, board, view, () =>
+        var jitBefore = 0.0;
+        Action fill = () =>
         {
             var start = Stopwatch.GetTimestamp();
             board.State.CurrentColorIndex = 0;
@@ -198,7 +199,12 @@ internal static class FrameTimeHarness
             board.Layers.ColorField!.PlayRings(rings);
             playMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             fillJit = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds - jitBefore;
-        });
+        };
+
+        // The harness's own closure is compiled now, so the fill frame holds only the game's work.
+        RuntimeHelpers.PrepareMethod(fill.Method.MethodHandle);
+        jitBefore = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
+        var fillFrame = Frame(backend, board, view, fill);
         var fillBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var fillRenderMs = LastRenderMs;
         var fillRenderJit = LastRenderJitMs;

@@ -10,7 +10,7 @@ namespace Tessella;
 internal sealed class HostOptions
 {
     /// <summary>Every option, in the order <c>--help</c> lists them.</summary>
-    public static readonly IReadOnlyList<HostOptionSpec> Specs =
+    public static readonly IReadOnlyList<HostOptionDefinition> Specs =
     [
         new("help", null, "Show this help and exit.", (o, _) => o.Help = true),
         new("data-dir", "DIR", "Folder for the save, preferences and logs (default: the user's data folder, e.g. ~/.local/share/Tessella).",

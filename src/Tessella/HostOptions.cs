@@ -5,12 +5,12 @@ namespace Tessella;
 
 /// <summary>
 /// The executable's command-line options. <see cref="Parse"/> accepts "--name value" and "--name=value"; each option is
-/// one row of <see cref="Specs"/>, so a new option is one new row.
+/// one row of <see cref="Definitions"/>, so a new option is one new row.
 /// </summary>
 internal sealed class HostOptions
 {
     /// <summary>Every option, in the order <c>--help</c> lists them.</summary>
-    public static readonly IReadOnlyList<HostOptionDefinition> Specs =
+    public static readonly IReadOnlyList<HostOptionDefinition> Definitions =
     [
         new("help", null, "Show this help and exit.", (o, _) => o.Help = true),
         new("data-dir", "DIR", "Folder for the save, preferences and logs (default: the user's data folder, e.g. ~/.local/share/Tessella).",
@@ -102,15 +102,15 @@ internal sealed class HostOptions
                 name = name[..eq];
             }
 
-            var spec = Specs.FirstOrDefault(s => s.Name == name);
-            if (spec is null)
+            var definition = Definitions.FirstOrDefault(s => s.Name == name);
+            if (definition is null)
             {
                 error = $"Unknown option '--{name}'.";
                 return null;
             }
 
             string value;
-            if (spec.ValueName is null)
+            if (definition.ValueName is null)
             {
                 if (inline is not null)
                 {
@@ -130,19 +130,19 @@ internal sealed class HostOptions
             }
             else
             {
-                error = $"Option '--{name}' needs a value ({spec.ValueName}).";
+                error = $"Option '--{name}' needs a value ({definition.ValueName}).";
                 return null;
             }
 
-            if (spec.ValueName is not null && string.IsNullOrWhiteSpace(value))
+            if (definition.ValueName is not null && string.IsNullOrWhiteSpace(value))
             {
-                error = $"Option '--{name}' needs a value ({spec.ValueName}).";
+                error = $"Option '--{name}' needs a value ({definition.ValueName}).";
                 return null;
             }
 
             try
             {
-                spec.Apply(options, value);
+                definition.Apply(options, value);
             }
             catch (FormatException e)
             {
@@ -167,7 +167,7 @@ internal sealed class HostOptions
         sb.AppendLine("Usage: Tessella [options]");
         sb.AppendLine();
         sb.AppendLine("Options:");
-        foreach (var s in Specs)
+        foreach (var s in Definitions)
         {
             var left = s.ValueName is null ? "--" + s.Name : $"--{s.Name} {s.ValueName}";
             sb.Append("  ").Append(left.PadRight(20)).Append(' ').AppendLine(s.Description);

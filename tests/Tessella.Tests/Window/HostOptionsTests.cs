@@ -43,9 +43,9 @@ public class HostOptionsTests
         var expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tessella");
         Assert.Equal(expected, o.ResolveDataDir());
         var usage = HostOptions.Usage();
-        foreach (var spec in HostOptions.Specs)
+        foreach (var definition in HostOptions.Definitions)
         {
-            Assert.Contains("--" + spec.Name, usage);
+            Assert.Contains("--" + definition.Name, usage);
         }
     }
 }

@@ -145,7 +145,9 @@ public static class Program
                 headless.FramePresented += stats.OnFramePresented;
             }
 
-            if (options.PlayPath is not null && !PlayScript(options.PlayPath, backend, options.UiDemo))
+            // A replayed session runs on a fixed frame step, so it plays out the same however loaded the machine is.
+            var host = options.PlayPath is not null && !backend.IsHeadless ? new FixedStepBackend(backend, 1.0 / TargetFps) : backend;
+            if (options.PlayPath is not null && !PlayScript(options.PlayPath, host, options.UiDemo))
             {
                 Core.Game.Shutdown();
                 audio.Dispose();
@@ -153,7 +155,7 @@ public static class Program
                 return 2;
             }
 
-            var loop = new FrameLoop(backend);
+            var loop = new FrameLoop(host);
             var startup = new StartupTimer(backend, options.ExitAtMenu);
             IDisposable? demo = null;
             if (options.UiDemo)

@@ -47,6 +47,16 @@ public static class Application
         FocusChanged?.Invoke(focused);
     }
 
+    /// <summary>
+    /// Raises focus lost even when the window is already in the background: closing always takes the focus-lost
+    /// path, so what changed since the window last lost focus is saved too.
+    /// </summary>
+    internal static void LoseFocusForClose()
+    {
+        IsFocused = false;
+        FocusChanged?.Invoke(false);
+    }
+
     internal static void SetPaused(bool paused)
     {
         if (paused == IsPaused)

@@ -75,7 +75,7 @@ public sealed class FrameLoop
 
     /// <summary>
     /// Runs frames until the window asks to close, <see cref="Application.Quit"/> is called or
-    /// <paramref name="maxFrames"/> frames have run; then raises focus lost (if focused) and quitting once.
+    /// <paramref name="maxFrames"/> frames have run; then raises focus lost and quitting once.
     /// </summary>
     public void Run(int? maxFrames = null)
     {
@@ -89,7 +89,10 @@ public sealed class FrameLoop
         Shutdown();
     }
 
-    /// <summary>Raises focus lost (when focused) and <see cref="Application.Quitting"/>; only the first call does anything.</summary>
+    /// <summary>
+    /// Raises focus lost (also when the window was already in the background, so a close always saves) and
+    /// <see cref="Application.Quitting"/>; only the first call does anything.
+    /// </summary>
     public void Shutdown()
     {
         if (_shutDown)
@@ -98,7 +101,7 @@ public sealed class FrameLoop
         }
 
         _shutDown = true;
-        Guard(() => Application.SetFocused(false), "focus lost");
+        Guard(Application.LoseFocusForClose, "focus lost");
         Guard(Application.RaiseQuitting, "quitting");
     }
 

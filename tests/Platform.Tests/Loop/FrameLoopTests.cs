@@ -89,6 +89,21 @@ public sealed class FrameLoopTests : EngineTest
     }
 
     [Fact]
+    public void Closing_in_the_background_still_raises_focus_lost_so_the_game_saves()
+    {
+        var events = new List<string>();
+        Application.FocusChanged += f => events.Add("focus " + f);
+        Application.Quitting += () => events.Add("quit");
+
+        Frames(1);
+        Backend.IsFocused = false;
+        Frames(1);
+        Loop.Shutdown();
+
+        Assert.Equal(["focus False", "focus False", "quit"], events);
+    }
+
+    [Fact]
     public void Posted_callbacks_run_in_order_on_the_pumping_thread_and_reposts_wait_for_the_next_pump()
     {
         var context = Loop.Context;

@@ -1,0 +1,66 @@
+namespace Platform;
+
+/// <summary>
+/// A host whose clock advances by one fixed step per frame, whatever the wall time, while the window, drawing and
+/// pacing stay those of the host it wraps. A replayed input session then sees the same frame times, and so the same
+/// game, on a loaded machine as on an idle one. The wrapped host stays owned by its creator: disposing this does
+/// nothing.
+/// </summary>
+public sealed class FixedStepBackend : IBackend
+{
+    private readonly IBackend _inner;
+    private readonly double _step;
+    private long _frames;
+
+    /// <summary>Wraps <paramref name="inner"/>; each <see cref="PollEvents"/> moves the clock on by <paramref name="step"/> seconds.</summary>
+    public FixedStepBackend(IBackend inner, double step)
+    {
+        ArgumentNullException.ThrowIfNull(inner);
+        if (!(step > 0))
+        {
+            throw new ArgumentOutOfRangeException(nameof(step), step, "The step must be a positive number of seconds.");
+        }
+
+        _inner = inner;
+        _step = step;
+    }
+
+    /// <inheritdoc />
+    public bool IsHeadless => _inner.IsHeadless;
+
+    /// <inheritdoc />
+    public int Width => _inner.Width;
+
+    /// <inheritdoc />
+    public int Height => _inner.Height;
+
+    /// <inheritdoc />
+    public bool CloseRequested => _inner.CloseRequested;
+
+    /// <inheritdoc />
+    public bool IsFocused => _inner.IsFocused;
+
+    /// <inheritdoc />
+    public bool IsMinimized => _inner.IsMinimized;
+
+    /// <summary>Frames polled so far times the step.</summary>
+    public double Now => _frames * _step;
+
+    /// <inheritdoc />
+    public void PollEvents()
+    {
+        _inner.PollEvents();
+        _frames++;
+    }
+
+    /// <inheritdoc />
+    public void Render() => _inner.Render();
+
+    /// <inheritdoc />
+    public void Present() => _inner.Present();
+
+    /// <summary>Does nothing: the wrapped host is disposed by whoever made it.</summary>
+    public void Dispose()
+    {
+    }
+}

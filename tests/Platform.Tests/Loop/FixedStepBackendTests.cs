@@ -1,0 +1,26 @@
+namespace Platform.Tests;
+
+public class FixedStepBackendTests
+{
+    [Fact]
+    public void TheClockMovesOneStepPerPolledFrameWhateverTheHostsClockDoes()
+    {
+        var inner = new HeadlessBackend(540, 960, 0.5); // its own clock runs 30 times faster
+        var host = new FixedStepBackend(inner, 1.0 / 60.0);
+        Assert.Equal(0.0, host.Now);
+        for (var i = 0; i < 3; i++)
+        {
+            host.PollEvents();
+        }
+
+        Assert.Equal(3.0 / 60.0, host.Now, 12);
+        Assert.Equal(inner.Width, host.Width);
+    }
+
+    [Theory]
+    [InlineData(0.0)]
+    [InlineData(-1.0)]
+    [InlineData(double.NaN)]
+    public void AStepThatIsNotAPositiveNumberIsRefused(double step) =>
+        Assert.Throws<ArgumentOutOfRangeException>(() => new FixedStepBackend(new HeadlessBackend(1, 1, 0.1), step));
+}

@@ -101,7 +101,9 @@ public sealed class BoardShader : IDisposable
                         vec2 gx = vec2(dFdx(p.x) * digitInk.z / (h * 10.0), dFdx(p.y) * (digitInk.y - digitInk.x) / h);
                         vec2 gy = vec2(dFdy(p.x) * digitInk.z / (h * 10.0), dFdy(p.y) * (digitInk.y - digitInk.x) / h);
                         float ink = textureGrad(digits, vec2(u, v), gx, gy).r;
-                        col.rgb = mix(col.rgb, numberColor.rgb, ink * numberColor.a);
+                        // Dark ink on light cells, light ink on the selected color's dark ones, so both read.
+                        vec3 inkColor = col.r < 0.5 ? vec3(0.97) : numberColor.rgb;
+                        col.rgb = mix(col.rgb, inkColor, ink * numberColor.a);
                     }
                 }
             }

@@ -84,6 +84,11 @@ public static class Program
         }
 
         Application.DataPath = dataDir;
+
+        // The runtime records which methods start-up compiles and, on later starts, compiles them ahead on other
+        // cores while the window opens.
+        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
         var assets = options.ResolveAssetsDir();
         if (assets is not null)
         {

@@ -10,42 +10,37 @@ namespace Tessella;
 /// </summary>
 internal sealed class UIDemoScene : IDisposable
 {
-    private static readonly Color Ink = Color.FromBytes(62, 58, 72);
-    private static readonly Color Soft = Color.FromBytes(126, 120, 140);
-    private static readonly Color Accent = Color.FromBytes(255, 122, 89);
-    private static readonly Color Gold = Color.FromBytes(255, 196, 61);
     private static readonly Color Card = Color.White;
-    private static readonly Color Row = Color.FromBytes(247, 244, 250);
 
     private readonly UICanvas _canvas;
 
     private UIDemoScene()
     {
-        RenderPipeline.ClearColor = Color.FromBytes(246, 240, 250);
+        RenderPipeline.ClearColor = Look.Background;
         _canvas = UICanvas.Create("DemoCanvas");
         var root = _canvas.RectTransform;
 
         var bg = RectTransform.Create("Background", root);
         bg.Stretch();
-        bg.SceneObject.AddComponent<UIImage>().Color = Color.FromBytes(246, 240, 250);
+        bg.SceneObject.AddComponent<UIImage>().Color = Look.Background;
 
         // Top bar: title and a gem counter.
-        var title = Label(root, "Title", "<b>Settings</b>", 84, Ink);
+        var title = Label(root, "Title", "<b>Settings</b>", 84, Look.Ink);
         title.SetAnchors(new Vector2(0, 1), new Vector2(1, 1));
         title.Pivot = new Vector2(0.5f, 1);
         title.SizeDelta = new Vector2(0, 120);
         title.AnchoredPosition = new Vector2(0, -90);
 
-        var gems = Rounded(root, "Gems", Card, 44, true);
+        var gems = Look.Rounded(root, "Gems", Card, 44, true);
         gems.SetAnchors(new Vector2(1, 1), new Vector2(1, 1));
         gems.Pivot = new Vector2(1, 1);
         gems.SizeDelta = new Vector2(250, 96);
         gems.AnchoredPosition = new Vector2(-40, -102);
-        Icon(gems, "gem", new Vector2(-70, 0), 64);
-        Label(gems, "Count", "<b>1,250</b>", 44, Ink).AnchoredPosition = new Vector2(30, 0);
+        Look.IconImage(gems, "gem", 64, new Vector2(-70, 0));
+        Label(gems, "Count", "<b>1,250</b>", 44, Look.Ink).AnchoredPosition = new Vector2(30, 0);
 
         // The card.
-        var card = Rounded(root, "Card", Card, 48, true);
+        var card = Look.Rounded(root, "Card", Card, 48, true);
         card.SizeDelta = new Vector2(940, 1480);
         card.AnchoredPosition = new Vector2(0, -40);
 
@@ -55,14 +50,14 @@ internal sealed class UIDemoScene : IDisposable
         Switch(card, "vibration", "Vibration", y -= 130, false);
 
         // Volume slider.
-        var volume = Label(card, "VolumeLabel", "Volume", 44, Soft);
+        var volume = Label(card, "VolumeLabel", "Volume", 44, Look.Soft);
         volume.SizeDelta = new Vector2(300, 60);
         volume.AnchoredPosition = new Vector2(-280, y -= 120);
         volume.SceneObject.GetComponent<UIText>()!.Alignment = UITextAlignment.Left;
         Slider(card, new Vector2(120, y), 0.7f);
 
         // A scrolling list of pictures.
-        var listTitle = Label(card, "ListTitle", "<b>Your pictures</b>  <size=36><color=#9A93A8>12 started</color></size>", 52, Ink);
+        var listTitle = Label(card, "ListTitle", "<b>Your pictures</b>  <size=36><color=#9A93A8>12 started</color></size>", 52, Look.Ink);
         listTitle.SizeDelta = new Vector2(860, 70);
         listTitle.AnchoredPosition = new Vector2(0, y -= 120);
         listTitle.SceneObject.GetComponent<UIText>()!.Alignment = UITextAlignment.Left;
@@ -74,13 +69,13 @@ internal sealed class UIDemoScene : IDisposable
         buttons.AnchoredPosition = new Vector2(0, -640);
         var row = buttons.SceneObject.AddComponent<UIHorizontalLayoutGroup>();
         row.Spacing = 30;
-        Button(buttons, "Later", 300, Row, Soft, null);
-        var rate = Button(buttons, "Rate us", 530, Accent, Color.White, "heart");
+        Button(buttons, "Later", 300, Look.Row, Look.Soft, null);
+        var rate = Button(buttons, "Rate us", 530, Look.Accent, Color.White, "heart");
 
         var burst = RectTransform.Create("Burst", root);
         burst.Stretch();
         var particles = burst.SceneObject.AddComponent<UIParticleBurst>();
-        particles.Sprite = LoadSprite("star") ?? LoadSprite("gem");
+        particles.Sprite = Look.Icon("star") ?? Look.Icon("gem");
         particles.Size = 52;
         particles.SetSeed(7);
         rate.Click += () => particles.Burst(new Vector2(540, 360), 14, 700);
@@ -92,63 +87,28 @@ internal sealed class UIDemoScene : IDisposable
     /// <summary>Removes the screen.</summary>
     public void Dispose() => SceneObject.Destroy(_canvas.SceneObject);
 
-    private static Sprite? LoadSprite(string name) =>
-        Resources.Load<Texture2D>("Icons/" + name) is { } tex ? new Sprite(tex) : null;
-
-    private static RectTransform Rounded(Transform parent, string name, Color color, float radius, bool shadow)
-    {
-        var rt = RectTransform.Create(name, parent);
-        var img = rt.SceneObject.AddComponent<UIImage>();
-        img.Type = UIImageType.Rounded;
-        img.Color = color;
-        img.CornerRadius = radius;
-        img.Shadow = shadow;
-        return rt;
-    }
-
+    // The demo's labels are narrower than the app's; the width only shows where a label's box is not resized.
     private static RectTransform Label(Transform parent, string name, string text, float size, Color color)
     {
-        var rt = RectTransform.Create(name, parent);
+        var rt = Look.Label(parent, name, text, size, color).RectTransform!;
         rt.SizeDelta = new Vector2(400, size * 1.5f);
-        var t = rt.SceneObject.AddComponent<UIText>();
-        t.Text = text;
-        t.FontSize = size;
-        t.Color = color;
-        t.Wrap = false;
         return rt;
-    }
-
-    private static void Icon(Transform parent, string name, Vector2 at, float size)
-    {
-        var rt = RectTransform.Create("Icon_" + name, parent);
-        rt.SizeDelta = new Vector2(size, size);
-        rt.AnchoredPosition = at;
-        var img = rt.SceneObject.AddComponent<UIImage>();
-        img.Sprite = LoadSprite(name);
-        img.PreserveAspect = true;
-        img.RaycastTarget = false;
-        if (img.Sprite is null)
-        {
-            img.Type = UIImageType.Rounded;
-            img.CornerRadius = size / 2;
-            img.Color = Gold;
-        }
     }
 
     private static void Switch(Transform card, string icon, string text, float y, bool on)
     {
-        var row = Rounded(card, text + "Row", Row, 36, false);
+        var row = Look.Rounded(card, text + "Row", Look.Row, 36, false);
         row.SizeDelta = new Vector2(860, 110);
         row.AnchoredPosition = new Vector2(0, y);
-        Icon(row, icon, new Vector2(-370, 0), 64);
-        var label = Label(row, "Label", "<b>" + text + "</b>", 46, Ink);
+        Look.IconImage(row, icon, 64, new Vector2(-370, 0));
+        var label = Label(row, "Label", "<b>" + text + "</b>", 46, Look.Ink);
         label.SceneObject.GetComponent<UIText>()!.Alignment = UITextAlignment.Left;
         label.AnchoredPosition = new Vector2(-110, 0);
 
-        var track = Rounded(row, "Toggle", Color.White, 36, false);
+        var track = Look.Rounded(row, "Toggle", Color.White, 36, false);
         track.SizeDelta = new Vector2(150, 72);
         track.AnchoredPosition = new Vector2(330, 0);
-        var knob = Rounded(track, "Knob", Color.White, 30, true);
+        var knob = Look.Rounded(track, "Knob", Color.White, 30, true);
         knob.SizeDelta = new Vector2(60, 60);
         knob.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         var toggle = track.SceneObject.AddComponent<UIToggle>();
@@ -159,13 +119,13 @@ internal sealed class UIDemoScene : IDisposable
 
     private static void Slider(Transform card, Vector2 at, float value)
     {
-        var bar = Rounded(card, "Slider", Color.FromBytes(232, 228, 240), 16, false);
+        var bar = Look.Rounded(card, "Slider", Color.FromBytes(232, 228, 240), 16, false);
         bar.SizeDelta = new Vector2(560, 32);
         bar.AnchoredPosition = at;
-        var fill = Rounded(bar, "Fill", Accent, 16, false);
+        var fill = Look.Rounded(bar, "Fill", Look.Accent, 16, false);
         fill.SetOffsets(Vector2.Zero, Vector2.Zero);
         fill.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        var handle = Rounded(bar, "Handle", Color.White, 34, true);
+        var handle = Look.Rounded(bar, "Handle", Color.White, 34, true);
         handle.SizeDelta = new Vector2(68, 68);
         var slider = bar.SceneObject.AddComponent<UISlider>();
         slider.Fill = fill;
@@ -177,7 +137,7 @@ internal sealed class UIDemoScene : IDisposable
 
     private static void List(Transform card, Vector2 at, Vector2 size)
     {
-        var view = Rounded(card, "List", Row, 36, false);
+        var view = Look.Rounded(card, "List", Look.Row, 36, false);
         view.SizeDelta = size;
         view.AnchoredPosition = at;
         view.SceneObject.AddComponent<UIRectMask>();
@@ -196,9 +156,9 @@ internal sealed class UIDemoScene : IDisposable
         string[] icons = ["palette", "heart", "gift", "medal", "bell", "camera", "coin", "frame", "home", "moneybag", "calendar", "hourglass"];
         for (var i = 0; i < icons.Length; i++)
         {
-            var cell = Rounded(content, "Picture" + i, Color.White, 30, true);
+            var cell = Look.Rounded(content, "Picture" + i, Color.White, 30, true);
             cell.SceneObject.AddComponent<UIButton>();
-            Icon(cell, icons[i], new Vector2(0, 24), 120);
+            Look.IconImage(cell, icons[i], 120, new Vector2(0, 24));
             var bar = RectTransform.Create("Progress", cell);
             bar.SizeDelta = new Vector2(180, 16);
             bar.AnchoredPosition = new Vector2(0, -80);
@@ -212,20 +172,20 @@ internal sealed class UIDemoScene : IDisposable
             var f = fill.SceneObject.AddComponent<UIImage>();
             f.Type = UIImageType.Rounded;
             f.CornerRadius = 8;
-            f.Color = i % 3 == 0 ? Gold : Accent;
+            f.Color = i % 3 == 0 ? Look.Gold : Look.Accent;
         }
     }
 
     private static UIButton Button(Transform parent, string text, float width, Color color, Color ink, string? icon)
     {
-        var rt = Rounded(parent, text + "Button", color, 56, true);
+        var rt = Look.Rounded(parent, text + "Button", color, 56, true);
         rt.SizeDelta = new Vector2(width, 120);
         var button = rt.SceneObject.AddComponent<UIButton>();
         var label = Label(rt, "Label", "<b>" + text + "</b>", 50, ink);
         label.Stretch();
         if (icon is not null)
         {
-            Icon(rt, icon, new Vector2(-width / 2 + 80, 0), 60);
+            Look.IconImage(rt, icon, 60, new Vector2(-width / 2 + 80, 0));
             label.OffsetMin = new Vector2(60, 0);
         }
 

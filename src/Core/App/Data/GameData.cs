@@ -309,10 +309,7 @@ public class GameData
             catch (SaveStoreException moveError)
             {
                 Log.Error($"Cannot keep the unreadable save file aside: {moveError.Message}");
-                data = Fresh(start, store);
-                data._loadFailed = true;
-                data.DisplayMessageToUser(StorageFullMessage);
-                return data;
+                return NotSaving(start, store);
             }
             data = Fresh(start, store);
             notice = SaveResetMessage;
@@ -320,10 +317,7 @@ public class GameData
         catch (SaveStoreException e)
         {
             Log.Error($"Cannot read the saved progress: {e.Message}");
-            data = Fresh(start, store);
-            data._loadFailed = true;
-            data.DisplayMessageToUser(StorageFullMessage);
-            return data;
+            return NotSaving(start, store);
         }
         if (firstRun)
         {
@@ -341,6 +335,16 @@ public class GameData
     {
         var data = start.Copy();
         data.Attach(store);
+        return data;
+    }
+
+    // Starting values for a run whose saved progress is still on disk but could not be read: this run never saves
+    // over it, and the player is told.
+    private static GameData NotSaving(GameData start, ISaveStore store)
+    {
+        var data = Fresh(start, store);
+        data._loadFailed = true;
+        data.DisplayMessageToUser(StorageFullMessage);
         return data;
     }
 

@@ -1,6 +1,0 @@
-namespace Core;
-
-/// <summary>Base of shared condition assets; it has no operations of its own.</summary>
-public abstract class UIConditionSO
-{
-}

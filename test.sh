@@ -2,8 +2,23 @@
 # Restores, checks formatting, builds and runs every test. Works on a fresh machine:
 # installs Xvfb and Mesa when they are missing (as root, with apt-get), and runs the
 # tests under a virtual display when there is none, so the window tests run too.
+#
+#   ./test.sh [--allow-skip] [dotnet test options...]
+#
+# A window test that cannot open a window is reported as skipped, and a run with skipped
+# tests fails: give --allow-skip to accept one (the skipped count is printed either way).
+# Other options go to 'dotnet test', e.g. ./test.sh --filter 'Category!=Window'.
 set -euo pipefail
 cd "$(dirname "$0")"
+
+allow_skip=0
+test_args=()
+for arg in "$@"; do
+    case "$arg" in
+        --allow-skip) allow_skip=1 ;;
+        *) test_args+=("$arg") ;;
+    esac
+done
 
 need_pkgs=()
 command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb xauth)
@@ -14,7 +29,7 @@ if [ ${#need_pkgs[@]} -gt 0 ]; then
         apt-get update -qq
         DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_pkgs[@]}" >/dev/null
     else
-        echo "Missing ${need_pkgs[*]} and cannot install them; window tests will be skipped." >&2
+        echo "Missing ${need_pkgs[*]} and cannot install them; window tests will be skipped (the run fails unless --allow-skip)." >&2
     fi
 fi
 
@@ -22,20 +37,28 @@ dotnet restore Tessella.sln
 dotnet format Tessella.sln --verify-no-changes --no-restore
 dotnet build Tessella.sln -c Release --no-restore
 
-run_tests() {
-    dotnet test Tessella.sln -c Release --no-build "$@"
-}
-log=$(mktemp)
-set +e
+test_cmd=(dotnet test Tessella.sln -c Release --no-build ${test_args[@]+"${test_args[@]}"})
 if [ -z "${DISPLAY:-}" ] && command -v xvfb-run >/dev/null 2>&1; then
-    xvfb-run -a -s "-screen 0 1280x1024x24" bash -c "$(declare -f run_tests); run_tests $*" 2>&1 | tee "$log"
-else
-    run_tests "$@" 2>&1 | tee "$log"
+    test_cmd=(xvfb-run -a -s "-screen 0 1280x1024x24" "${test_cmd[@]}")
 fi
+log=$(mktemp)
+trap 'rm -f "$log"' EXIT
+set +e
+"${test_cmd[@]}" 2>&1 | tee "$log"
 rc=${PIPESTATUS[0]}
 set -e
-# One summary line over the three test assemblies.
-awk -F'[:,]' '/(Passed|Failed)! +- Failed:/ { f += $2; p += $4; s += $6 }
-    END { printf "%d passed, %d failed, %d skipped\n", p, f, s }' "$log"
-rm -f "$log"
+
+# One summary line over the test assemblies.
+read -r passed failed skipped < <(awk -F'[:,]' '/(Passed|Failed|Skipped)! +- Failed:/ { f += $2; p += $4; s += $6 }
+    END { printf "%d %d %d\n", p, f, s }' "$log")
+echo "$passed passed, $failed failed, $skipped skipped"
+if [ "$skipped" -gt 0 ]; then
+    if [ "$allow_skip" = 1 ]; then
+        echo "$skipped skipped tests accepted (--allow-skip)."
+    else
+        echo "$skipped tests were skipped (see the 'Skipped' lines above; window tests skip without a display)." >&2
+        echo "A run that skips tests fails; run ./test.sh --allow-skip to accept the skips." >&2
+        [ "$rc" -ne 0 ] || rc=1
+    fi
+fi
 exit "$rc"

@@ -8,14 +8,11 @@ public sealed class WindowDrawingTests : IDisposable
 {
     public void Dispose() => RenderPipeline.Clear();
 
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void TexturesAndWorldShapesKeepBottomLeftAtTheBottomAndDirtyRegionsUpload()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // no display: test.sh runs window tests under xvfb-run
-        }
+        WindowDisplay.Require();
 
         RenderPipeline.Clear();
         var red = new Color32(255, 0, 0);

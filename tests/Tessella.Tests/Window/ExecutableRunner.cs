@@ -39,7 +39,4 @@ internal static class ExecutableRunner
 
         return (process.ExitCode, stdout.Result, stderr.Result);
     }
-
-    /// <summary>True when a display is available for window tests.</summary>
-    public static bool HasDisplay => !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 }

@@ -11,15 +11,11 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void WindowRunWritesAPortraitScreenshotThatIsNotOneFlatColor()
     {
-        if (!ExecutableRunner.HasDisplay)
-        {
-            output.WriteLine("Skipped: no DISPLAY is set (test.sh runs window tests under xvfb-run).");
-            return;
-        }
+        WindowDisplay.Require();
 
         var shot = Path.Combine(_dir, "nested", "folder", "shot.png");
         var (code, _, err) = ExecutableRunner.Run(Timeout, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
@@ -37,15 +33,11 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
         Assert.True(File.Exists(Path.Combine(_dir, "data", "Tessella.log")));
     }
 
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void SteadyFramesCauseNoGen0Collections()
     {
-        if (!ExecutableRunner.HasDisplay)
-        {
-            output.WriteLine("Skipped: no DISPLAY is set (test.sh runs window tests under xvfb-run).");
-            return;
-        }
+        WindowDisplay.Require();
 
         var stats = Path.Combine(_dir, "stats.json");
         var (code, _, err) = ExecutableRunner.Run(Timeout, "--frames", "670", "--stats", stats, "--data-dir", Path.Combine(_dir, "data"));

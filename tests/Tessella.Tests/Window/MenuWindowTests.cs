@@ -1,9 +1,8 @@
 using Platform;
-using Xunit.Abstractions;
 
 namespace Tessella.Tests.Window;
 
-public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class MenuWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
     private readonly string _dir = Directory.CreateTempSubdirectory("tessella-menu").FullName;
@@ -21,15 +20,11 @@ public sealed class MenuWindowTests(ITestOutputHelper output) : IDisposable
 
     private static float Brightness(Color32 c) => (c.R + c.G + c.B) / 3f;
 
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void The_menu_shows_and_the_gear_opens_the_settings_over_a_dimmed_menu()
     {
-        if (!ExecutableRunner.HasDisplay)
-        {
-            output.WriteLine("Skipped: no DISPLAY is set (test.sh runs window tests under xvfb-run).");
-            return;
-        }
+        WindowDisplay.Require();
 
         var menu = Shot("menu");
         Assert.Equal((540, 960), (menu.Width, menu.Height));

@@ -1,25 +1,20 @@
 using Core;
 using Platform;
-using Xunit.Abstractions;
 
 namespace Tessella.Tests.Window;
 
-public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayWindowTests : IDisposable
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
     private readonly string _dir = Directory.CreateTempSubdirectory("tessella-play").FullName;
 
     public void Dispose() => Directory.Delete(_dir, true);
 
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void APlayedSessionColorsThePictureAndItsProgressIsSavedAndReloaded()
     {
-        if (!ExecutableRunner.HasDisplay)
-        {
-            output.WriteLine("Skipped: no DISPLAY is set (test.sh runs window tests under xvfb-run).");
-            return;
-        }
+        WindowDisplay.Require();
 
         // A tap on the outline (color 1) as soon as the picture shows, then the fill power-up on the top bun.
         var script = Path.Combine(_dir, "session.txt");

@@ -7,14 +7,11 @@ namespace Tessella.Tests.Board.Layers;
 [Collection("Resources")]
 public sealed class BoardShaderWindowTests
 {
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void TheShaderDrawsWhatTheReferenceSaysWithLinesOnlyBesideUncoloredCells()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            return; // no display: test.sh runs window tests under xvfb-run
-        }
+        WindowDisplay.Require();
 
         var state = BoardFixture.State();
         var layers = BoardFixture.Layers(state);

@@ -14,8 +14,7 @@ public sealed class SpriteState
 {
     private readonly SpriteConfig _config;
 
-    // The cells of the area fill's current ring, reused from fill to fill.
-    private Vector2Int[] _ring = [];
+    private readonly AreaFill _areaFill = new();
 
     /// <summary>Saved progress of the current picture, shared by reference with the saved data; never null.</summary>
     public TexturePaintData SpriteData = new() { ColorMap = new int[0, 0] };
@@ -264,16 +263,15 @@ public sealed class SpriteState
 
     /// <summary>
     /// Area fill: every uncolored cell of the selected color in the whole picture, in growing square rings around
-    /// <paramref name="center"/>. <paramref name="cells"/> starts with ring 0 (the center, possibly empty) and then holds
-    /// each non-empty ring d in its order: for j = -d … d the top row cell then the bottom row cell, then for
-    /// j = -d+1 … d-1 the right column cell then the left column cell. Only positions inside the picture are visited.
-    /// Returns the number of cells colored. Compiled fully optimized on first use: a fill is rare but walks the whole picture.
+    /// <paramref name="center"/>, in the order <see cref="Tessella.AreaFill"/> gives. <paramref name="cells"/> starts with
+    /// ring 0 (the center, possibly empty) and then holds each non-empty ring d in its order: for j = -d … d the top row
+    /// cell then the bottom row cell, then for j = -d+1 … d-1 the right column cell then the left column cell. Only
+    /// positions inside the picture are visited. Colors the cells in that order (map, count, replay and per-color lists)
+    /// and returns how many it colored. Compiled fully optimized on first use, as the walk is: it copies every cell found.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int DoFill(Vector2Int center, out List<List<Vector2Int>> cells)
     {
-        var ring0 = new List<Vector2Int>(1);
-        cells = [ring0];
         var color = CurrentColorIndex;
         var width = Size.X;
         var height = Size.Y;
@@ -281,106 +279,31 @@ public sealed class SpriteState
         if ((uint)color >= (uint)SpriteInfo.ColorCount.Length || width == 0 || height == 0
             || map.GetLength(0) != width || map.GetLength(1) != height)
         {
+            cells = [new List<Vector2Int>(1)];
             return 0;
         }
 
+        // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
+        var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
         var remaining = Math.Max(SpriteInfo.ColorCount[color] - GetCount(color), 0);
+        var count = _areaFill.Fill(SpriteInfo.ColorIndexes.Array, flatMap, width, height, color, center, remaining, out cells);
         var listColored = SpriteData.ListColored;
         var colored = SpriteData.Colored[color];
-        listColored.EnsureCapacity(listColored.Count + remaining);
-        colored.EnsureCapacity(colored.Count + remaining);
-
-        // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
-        var codes = SpriteInfo.ColorIndexes.Array.AsSpan(0, width * height);
-        var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
-        var (cx, cy) = (center.X, center.Y);
-        var count = 0;
-        if ((uint)cx < (uint)width && (uint)cy < (uint)height && IsFree(codes, flatMap, cx, cy))
+        listColored.EnsureCapacity(listColored.Count + count);
+        colored.EnsureCapacity(colored.Count + count);
+        foreach (var ring in cells)
         {
-            flatMap[(cx * height) + cy] = color;
-            ring0.Add(center);
-            listColored.Add(center);
-            colored.Add(center);
-            count = 1;
-        }
-
-        var reach = Math.Max(Math.Max(cx, cy), Math.Max(width - 1 - cx, height - 1 - cy));
-        var longest = (2 * (width + height)) + 4;
-        if (_ring.Length < longest)
-        {
-            _ring = new Vector2Int[longest];
-        }
-
-        var ring = _ring.AsSpan();
-        for (var d = 1; d <= reach && count < remaining; d++)
-        {
-            var n = 0;
-            var top = cy + d;
-            var bottom = cy - d;
-            var hasTop = top >= 0 && top < height;
-            var hasBottom = bottom >= 0 && bottom < height;
-            var right = cx + d;
-            var left = cx - d;
-            var hasRight = right >= 0 && right < width;
-            var hasLeft = left >= 0 && left < width;
-            if (hasTop || hasBottom)
+            foreach (var pos in ring)
             {
-                var rowFrom = Math.Max(cx - d, 0);
-                var rowTo = Math.Min(cx + d, width - 1);
-                for (var x = rowFrom; x <= rowTo; x++)
-                {
-                    if (hasTop && IsFree(codes, flatMap, x, top))
-                    {
-                        ring[n++] = new Vector2Int(x, top);
-                    }
-
-                    if (hasBottom && IsFree(codes, flatMap, x, bottom))
-                    {
-                        ring[n++] = new Vector2Int(x, bottom);
-                    }
-                }
+                flatMap[(pos.X * height) + pos.Y] = color;
             }
 
-            if (hasRight || hasLeft)
-            {
-                var columnFrom = Math.Max(cy - d + 1, 0);
-                var columnTo = Math.Min(cy + d - 1, height - 1);
-                for (var y = columnFrom; y <= columnTo; y++)
-                {
-                    if (hasRight && IsFree(codes, flatMap, right, y))
-                    {
-                        ring[n++] = new Vector2Int(right, y);
-                    }
-
-                    if (hasLeft && IsFree(codes, flatMap, left, y))
-                    {
-                        ring[n++] = new Vector2Int(left, y);
-                    }
-                }
-            }
-
-            if (n > 0)
-            {
-                var painted = ring[..n];
-                var layer = new List<Vector2Int>(n);
-                layer.AddRange(painted);
-                cells.Add(layer);
-                foreach (var pos in painted)
-                {
-                    flatMap[(pos.X * height) + pos.Y] = color;
-                }
-
-                listColored.AddRange(painted);
-                colored.AddRange(painted);
-                count += n;
-            }
+            listColored.AddRange(ring);
+            colored.AddRange(ring);
         }
 
         SpriteData.ColorProgress[color] += count;
         return count;
-
-        bool IsFree(ReadOnlySpan<int> codes, Span<int> flatMap, int x, int y) =>
-            codes[x + (y * width)] == color && flatMap[(x * height) + y] == SpriteInfo.NoCell;
     }
 
     /// <summary>

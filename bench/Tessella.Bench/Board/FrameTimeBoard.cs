@@ -34,6 +34,9 @@ internal sealed class FrameTimeBoard : IDisposable
         state.Init(info.SpriteType, _ => new TexturePaintData());
         var layers = new BoardLayers { SpriteState = state };
         layers.Build();
+
+        // The harness draws the board itself, through the view it sets for each frame.
+        layers.Detach();
         var aspect = screenWidth / screenHeight;
         var zoomMax = MathF.Max(info.Size.Y * 0.5f, info.Size.X * 0.5f / aspect) + 10f;
         return new FrameTimeBoard(state, layers, zoomMax);

@@ -8,81 +8,31 @@ using Platform;
 namespace Tessella.Bench;
 
 /// <summary>
-/// Frame-time runs of the board in a real window (run under Xvfb): CPU time per frame from the start of the update to
-/// the end of drawing, before present, with the frame rate uncapped. Writes its figures as JSON.
+/// Frame-time runs of the board in a real window (run under Xvfb), with the frame rate uncapped. Every frame is timed
+/// whole, from the input poll to the end of present (under a software renderer most of a frame's work is done in the
+/// present), next to the update-and-draw part before present and the process CPU time of all threads over the frame.
+/// Writes its figures as JSON.
 /// <list type="bullet">
 /// <item>A scripted 10-second session (600 frames at 60 steps a second): pan zoomed out, pinch in to the numbers, pan
 /// there, zoom out again; on pictures of 32, 256 and 1024 cells a side.</item>
-/// <item>600 frames of panning with numbers shown: gen-0 collections before and after.</item>
-/// <item>An area fill of a 256 × 256 picture of one color: every frame of its ring animation against the steady median.</item>
+/// <item>The anchor: the board held zoomed out and zoomed in against a bare textured quad of the same cells drawn by
+/// raylib's default shader, in alternating blocks of the same run.</item>
+/// <item>600 frames of panning with numbers shown: gen-0 collections and bytes allocated.</item>
+/// <item>An area fill of a picture of one color (256 and 1024 a side): its frame and every frame of its ring animation
+/// against the steady median.</item>
 /// </list>
 /// </summary>
 internal static class FrameTimeHarness
 {
-    private const int Width = 540;
-    private const int Height = 960;
     private const int SessionFrames = 600;
+    private const int AnchorRounds = 8;
+    private const int AnchorBlock = 40;
+    private const int AnchorWarm = 5;
 
-    public static int Run(string outPath, string? shotsDir)
-    {
-        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = Width, Height = Height, Title = "Tessella frame time", TargetFps = 0, VSync = false, Resizable = false });
-        var assets = FindAssets();
-        if (assets is not null)
-        {
-            Fonts.LoadFamily(Path.Combine(assets, "Fonts"));
-        }
-
-        var result = new JsonObject();
-        var sessions = new JsonObject();
-        var medians = new Dictionary<int, (double Median, double P95)>();
-        foreach (var size in new[] { 32, 256, 1024 })
-        {
-            using var board = FrameTimeBoard.Create(FrameTimeBoard.Synthetic(size, 24), Width, Height);
-            var times = Session(backend, board);
-            var (median, p95) = (Percentile(times, 0.5), Percentile(times, 0.95));
-            medians[size] = (median, p95);
-            sessions[$"{size}x{size}"] = new JsonObject { ["medianMs"] = median, ["p95Ms"] = p95, ["maxMs"] = times.Max(), ["frames"] = times.Length };
-        }
-
-        result["session"] = sessions;
-        result["ratio1024to32"] = new JsonObject
-        {
-            ["median"] = medians[1024].Median / medians[32].Median,
-            ["p95"] = medians[1024].P95 / medians[32].P95,
-        };
-        result["pan600WithNumbers"] = PanAllocations(backend);
-        result["areaFill256"] = AreaFill(backend);
-        if (shotsDir is not null)
-        {
-            result["screenshots"] = Screenshots(backend, assets, shotsDir);
-        }
-
-        var json = result.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
-        File.WriteAllText(outPath, json);
-        Console.WriteLine(json);
-        return 0;
-    }
-
-    /// <summary>One frame: the board's update, then drawing; returns the CPU milliseconds before present.</summary>
-    private static double Frame(RaylibBackend backend, FrameTimeBoard board, Camera2DView view, Action? update = null)
-    {
-        backend.PollEvents();
-        var start = Stopwatch.GetTimestamp();
-        board.Zoom(view.OrthographicSize);
-        update?.Invoke();
-        var tick = Stopwatch.GetTimestamp();
-        board.Layers.ColorField!.Tick(1f / 60f);
-        LastTickMs = Stopwatch.GetElapsedTime(tick).TotalMilliseconds;
-        View = view;
-        var render = Stopwatch.GetTimestamp();
-        var jit = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
-        backend.Render();
-        LastRenderMs = Stopwatch.GetElapsedTime(render).TotalMilliseconds;
-        LastRenderJitMs = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds - jit;
-        var ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-        backend.Present();
-        return ms;
-    }
+    private static int _width = 540;
+    private static int _height = 960;
+    private static FrameTimeBoard? _board;
+    private static AnchorQuad? _anchor;
 
     private static Camera2DView View { get; set; }
 
@@ -92,13 +42,114 @@ internal static class FrameTimeHarness
 
     private static double LastRenderJitMs { get; set; }
 
-    private static double[] Session(RaylibBackend backend, FrameTimeBoard board)
+    public static int Run(string outPath, string? shotsDir, int width = 540, int height = 960)
     {
-        using var attach = Attach(board);
+        _width = width;
+        _height = height;
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = _width, Height = _height, Title = "Tessella frame time", TargetFps = 0, VSync = false, Resizable = false });
+        var assets = FindAssets();
+        if (assets is not null)
+        {
+            Fonts.LoadFamily(Path.Combine(assets, "Fonts"));
+        }
+
+        Action<IGraphics> draw = g =>
+        {
+            if (_anchor is not null)
+            {
+                _anchor.Draw(g, View);
+            }
+            else
+            {
+                _board?.Layers.Draw(g, View);
+            }
+        };
+        RenderPipeline.Add(RenderPipeline.WorldOrder, draw);
+        var result = new JsonObject { ["window"] = $"{_width}x{_height}" };
+        var sessions = new JsonObject();
+        var series = new Dictionary<int, FrameSeries>();
+        foreach (var size in new[] { 32, 256, 1024 })
+        {
+            using var board = FrameTimeBoard.Create(FrameTimeBoard.Synthetic(size, 24), _width, _height);
+            var s = Session(backend, board);
+            series[size] = s;
+            sessions[$"{size}x{size}"] = s.ToJson();
+        }
+
+        result["session"] = sessions;
+        result["ratio1024to32"] = new JsonObject
+        {
+            ["wholeMedian"] = series[1024].WholeMedian / series[32].WholeMedian,
+            ["wholeP95"] = series[1024].WholeP95 / series[32].WholeP95,
+            ["updateDrawMedian"] = series[1024].PartMedian / series[32].PartMedian,
+            ["processCpuMedian"] = series[1024].CpuMedian / series[32].CpuMedian,
+        };
+        result["anchor"] = new JsonObject
+        {
+            ["1024x1024"] = Anchor(backend, 1024),
+            ["32x32"] = Anchor(backend, 32),
+        };
+        result["pan600WithNumbers"] = PanAllocations(backend);
+        result["areaFill256"] = AreaFill(backend, 256);
+        result["areaFill1024"] = AreaFill(backend, 1024);
+        if (shotsDir is not null)
+        {
+            result["screenshots"] = Screenshots(backend, assets, shotsDir);
+        }
+
+        RenderPipeline.Remove(draw);
+        var json = result.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        File.WriteAllText(outPath, json);
+        Console.WriteLine(json);
+        return 0;
+    }
+
+    /// <summary>One frame of the board: poll, the board's update and drawing, present.</summary>
+    private static FrameSample Frame(RaylibBackend backend, FrameTimeBoard board, Camera2DView view, Action? update = null)
+    {
+        var cpu = ProcessCpu.Milliseconds();
+        var start = Stopwatch.GetTimestamp();
+        backend.PollEvents();
+        var part = Stopwatch.GetTimestamp();
+        board.Zoom(view.OrthographicSize);
+        update?.Invoke();
+        var tick = Stopwatch.GetTimestamp();
+        board.Layers.ColorField!.Tick(1f / 60f);
+        LastTickMs = Stopwatch.GetElapsedTime(tick).TotalMilliseconds;
+        View = view;
+        _board = board;
+        _anchor = null;
+        var render = Stopwatch.GetTimestamp();
+        var jit = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
+        backend.Render();
+        LastRenderMs = Stopwatch.GetElapsedTime(render).TotalMilliseconds;
+        LastRenderJitMs = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds - jit;
+        var partMs = Stopwatch.GetElapsedTime(part).TotalMilliseconds;
+        backend.Present();
+        return new FrameSample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, partMs, ProcessCpu.Milliseconds() - cpu);
+    }
+
+    /// <summary>One frame of the anchor: poll, the bare quad's drawing, present.</summary>
+    private static FrameSample AnchorFrame(RaylibBackend backend, AnchorQuad anchor, Camera2DView view)
+    {
+        var cpu = ProcessCpu.Milliseconds();
+        var start = Stopwatch.GetTimestamp();
+        backend.PollEvents();
+        var part = Stopwatch.GetTimestamp();
+        View = view;
+        _anchor = anchor;
+        backend.Render();
+        var partMs = Stopwatch.GetElapsedTime(part).TotalMilliseconds;
+        backend.Present();
+        return new FrameSample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, partMs, ProcessCpu.Milliseconds() - cpu);
+    }
+
+    private static FrameSeries Session(RaylibBackend backend, FrameTimeBoard board)
+    {
         var size = board.State.Size;
         var center = new Vector2(size.X * 0.5f, size.Y * 0.5f);
-        var numberSize = Height / (2f * 30f);
-        var times = new double[SessionFrames];
+        var numberSize = NumberSize;
+        var times = new FrameSeries(SessionFrames);
         for (var warm = 0; warm < 30; warm++)
         {
             Frame(backend, board, new Camera2DView(center, board.ZoomMax));
@@ -132,56 +183,109 @@ internal static class FrameTimeHarness
                 pos = center + new Vector2(size.X * 0.1f * (1f - k), 0f);
             }
 
-            times[f] = Frame(backend, board, new Camera2DView(pos, zoom));
+            times.Add(Frame(backend, board, new Camera2DView(pos, zoom)));
         }
 
         return times;
     }
 
+    /// <summary>Camera size at which 30 cells fill the window's height: numbers and lines shown.</summary>
+    private static float NumberSize => _height / (2f * 30f);
+
+    /// <summary>The board held zoomed out and zoomed in, against the bare quad of the same cells in alternating blocks.</summary>
+    private static JsonObject Anchor(RaylibBackend backend, int size)
+    {
+        using var board = FrameTimeBoard.Create(FrameTimeBoard.Synthetic(size, 24), _width, _height);
+        board.State.CurrentColorIndex = 3;
+        board.Layers.Grid.CurrentIndex = 3;
+        var center = new Vector2(size * 0.5f, size * 0.5f);
+        var result = new JsonObject();
+        foreach (var (name, view) in new[] { ("zoomedOut", new Camera2DView(center, board.ZoomMax)), ("zoomedIn", new Camera2DView(center + new Vector2(0.37f, 0.21f), NumberSize)) })
+        {
+            for (var warm = 0; warm < 30; warm++)
+            {
+                Frame(backend, board, view);
+            }
+
+            using var anchor = new AnchorQuad(board.Layers.Grid);
+            var boardTimes = new FrameSeries(AnchorRounds * AnchorBlock);
+            var anchorTimes = new FrameSeries(AnchorRounds * AnchorBlock);
+            for (var round = 0; round < AnchorRounds; round++)
+            {
+                for (var f = 0; f < AnchorBlock + AnchorWarm; f++)
+                {
+                    var sample = Frame(backend, board, view);
+                    if (f >= AnchorWarm)
+                    {
+                        boardTimes.Add(sample);
+                    }
+                }
+
+                for (var f = 0; f < AnchorBlock + AnchorWarm; f++)
+                {
+                    var sample = AnchorFrame(backend, anchor, view);
+                    if (f >= AnchorWarm)
+                    {
+                        anchorTimes.Add(sample);
+                    }
+                }
+            }
+
+            result[name] = new JsonObject
+            {
+                ["pixelsPerCell"] = view.PixelsPerUnit(_height),
+                ["board"] = boardTimes.ToJson(),
+                ["anchor"] = anchorTimes.ToJson(),
+                ["wholeRatio"] = boardTimes.WholeMedian / anchorTimes.WholeMedian,
+                ["processCpuRatio"] = boardTimes.CpuMedian / anchorTimes.CpuMedian,
+            };
+        }
+
+        return result;
+    }
+
     private static JsonObject PanAllocations(RaylibBackend backend)
     {
-        using var board = FrameTimeBoard.Create(FrameTimeBoard.Synthetic(256, 24), Width, Height);
-        using var attach = Attach(board);
-        var numberSize = Height / (2f * 30f);
+        using var board = FrameTimeBoard.Create(FrameTimeBoard.Synthetic(256, 24), _width, _height);
+        var numberSize = NumberSize;
         var center = new Vector2(128f, 128f);
         for (var warm = 0; warm < 60; warm++)
         {
             Frame(backend, board, new Camera2DView(center, numberSize));
         }
 
+        var times = new FrameSeries(600);
         var gen0 = GC.CollectionCount(0);
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var f = 0; f < 600; f++)
         {
             var t = f / 60f;
-            Frame(backend, board, new Camera2DView(center + new Vector2(MathF.Sin(t) * 40f, MathF.Cos(t * 0.7f) * 30f), numberSize));
+            times.Add(Frame(backend, board, new Camera2DView(center + new Vector2(MathF.Sin(t) * 40f, MathF.Cos(t * 0.7f) * 30f), numberSize)));
         }
 
-        return new JsonObject
-        {
-            ["gen0Before"] = gen0,
-            ["gen0After"] = GC.CollectionCount(0),
-            ["allocatedBytes"] = GC.GetAllocatedBytesForCurrentThread() - bytes,
-        };
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        var result = times.ToJson();
+        result["gen0Before"] = gen0;
+        result["gen0After"] = GC.CollectionCount(0);
+        result["allocatedBytes"] = allocated;
+        return result;
     }
 
-    private static JsonObject AreaFill(RaylibBackend backend)
+    private static JsonObject AreaFill(RaylibBackend backend, int side)
     {
-        using var board = FrameTimeBoard.Create(FrameTimeBoard.OneColor(256), Width, Height);
-        using var attach = Attach(board);
-        var view = new Camera2DView(new Vector2(128f, 128f), board.ZoomMax);
+        using var board = FrameTimeBoard.Create(FrameTimeBoard.OneColor(side), _width, _height);
+        var view = new Camera2DView(new Vector2(side * 0.5f, side * 0.5f), board.ZoomMax);
         for (var warm = 0; warm < 30; warm++)
         {
             Frame(backend, board, view);
         }
 
-        var steady = new double[120];
-        for (var f = 0; f < steady.Length; f++)
+        var steady = new FrameSeries(120);
+        for (var f = 0; f < 120; f++)
         {
-            steady[f] = Frame(backend, board, view);
+            steady.Add(Frame(backend, board, view));
         }
 
-        var median = Percentile(steady, 0.5);
         var fillMs = 0.0;
         var playMs = 0.0;
         var gen0 = GC.CollectionCount(0);
@@ -193,7 +297,7 @@ internal static class FrameTimeHarness
         {
             var start = Stopwatch.GetTimestamp();
             board.State.CurrentColorIndex = 0;
-            board.State.DoFill(new Vector2Int(128, 128), out var rings);
+            board.State.DoFill(new Vector2Int(side / 2, side / 2), out var rings);
             fillMs = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             start = Stopwatch.GetTimestamp();
             board.Layers.ColorField!.PlayRings(rings);
@@ -208,7 +312,7 @@ internal static class FrameTimeHarness
         var fillBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var fillRenderMs = LastRenderMs;
         var fillRenderJit = LastRenderJitMs;
-        var animation = new List<double>();
+        var animation = new FrameSeries(1024);
         var ticks = new List<double>();
         var renders = new List<double>();
         var animationGen0 = GC.CollectionCount(0);
@@ -217,20 +321,20 @@ internal static class FrameTimeHarness
         while (board.Layers.ColorField!.IsAnimating || board.Layers.ColorField.Pops.ActiveCount > 0)
         {
             animation.Add(Frame(backend, board, view));
-
             ticks.Add(LastTickMs);
             renders.Add(LastRenderMs);
         }
 
         var animationBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var max = animation.Count > 0 ? animation.Max() : 0;
+        var median = steady.WholeMedian;
         return new JsonObject
         {
-            ["steadyMedianMs"] = median,
-            ["steadyP95Ms"] = Percentile(steady, 0.95),
-            ["steadyMaxMs"] = steady.Max(),
-            ["fillFrameMs"] = fillFrame,
-            ["fillFrameRatio"] = fillFrame / median,
+            ["steady"] = steady.ToJson(),
+            ["fillFrameWholeMs"] = fillFrame.WholeMs,
+            ["fillFrameUpdateDrawMs"] = fillFrame.PartMs,
+            ["fillFrameProcessCpuMs"] = fillFrame.CpuMs,
+            ["fillFrameRatio"] = fillFrame.WholeMs / median,
+            ["fillFrameCpuRatio"] = fillFrame.CpuMs / steady.CpuMedian,
             ["fillDoFillMs"] = fillMs,
             ["fillPlayRingsMs"] = playMs,
             ["fillRenderMs"] = fillRenderMs,
@@ -239,14 +343,11 @@ internal static class FrameTimeHarness
             ["fillAllocatedBytes"] = fillBytes,
             ["fillGen0"] = animationGen0 - gen0,
             ["fillGen1"] = animationGen1 - gen1,
-            ["animationFrames"] = animation.Count,
-            ["animationMaxMs"] = max,
-            ["animationMaxRatio"] = max / median,
-            ["animationP95Ms"] = animation.Count > 0 ? Percentile([.. animation], 0.95) : 0,
-            ["animationMedianMs"] = animation.Count > 0 ? Percentile([.. animation], 0.5) : 0,
-            ["animationRingsMedianMs"] = ticks.Count > 0 ? Percentile([.. ticks], 0.5) : 0,
+            ["animation"] = animation.ToJson(),
+            ["animationMaxRatio"] = animation.WholeMax / median,
+            ["animationRingsMedianMs"] = FrameSeries.Percentile(ticks, 0.5),
             ["animationRingsMaxMs"] = ticks.Count > 0 ? ticks.Max() : 0,
-            ["animationRenderMedianMs"] = renders.Count > 0 ? Percentile([.. renders], 0.5) : 0,
+            ["animationRenderMedianMs"] = FrameSeries.Percentile(renders, 0.5),
             ["animationRenderMaxMs"] = renders.Count > 0 ? renders.Max() : 0,
             ["animationAllocatedBytes"] = animationBytes,
             ["animationGen0"] = GC.CollectionCount(0) - animationGen0,
@@ -277,8 +378,7 @@ internal static class FrameTimeHarness
             info = FrameTimeBoard.Synthetic(64, 12, config);
         }
 
-        using var board = FrameTimeBoard.Create(info, Width, Height);
-        using var attach = Attach(board);
+        using var board = FrameTimeBoard.Create(info, _width, _height);
         var size = board.State.Size;
         var center = new Vector2(size.X * 0.5f, size.Y * 0.5f);
 
@@ -295,8 +395,12 @@ internal static class FrameTimeHarness
         board.Layers.ColorField!.Flush();
         board.State.CurrentColorIndex = Math.Min(4, board.State.SpriteInfo.ColorBar.Length - 1);
         Shot(backend, board, new Camera2DView(center, board.ZoomMax), Path.Combine(dir, "board_out.png"), shots);
-        Shot(backend, board, new Camera2DView(center + new Vector2(-4f, 6f), Height / (2f * 40f)), Path.Combine(dir, "board_in.png"), shots);
-        Shot(backend, board, new Camera2DView(center, Height / (2f * 14f)), Path.Combine(dir, "board_mid.png"), shots);
+        Shot(backend, board, new Camera2DView(center + new Vector2(-4f, 6f), _height / (2f * 40f)), Path.Combine(dir, "board_in.png"), shots);
+        Shot(backend, board, new Camera2DView(center, _height / (2f * 14f)), Path.Combine(dir, "board_mid.png"), shots);
+        using var big = FrameTimeBoard.Create(FrameTimeBoard.Synthetic(1024, 24), _width, _height);
+        big.State.CurrentColorIndex = 3;
+        big.Layers.Grid.CurrentIndex = 3;
+        Shot(backend, big, new Camera2DView(new Vector2(512f, 512f), big.ZoomMax), Path.Combine(dir, "board_1024_out.png"), shots);
         return shots;
     }
 
@@ -323,22 +427,6 @@ internal static class FrameTimeHarness
         shots.Add(path);
     }
 
-    private static IDisposable Attach(FrameTimeBoard board)
-    {
-        board.Layers.Detach();
-        Action<IGraphics> draw = g => board.Layers.Draw(g, View);
-        RenderPipeline.Add(RenderPipeline.WorldOrder, draw);
-        return new Detacher(draw);
-    }
-
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        var at = (int)Math.Clamp(Math.Round(q * (sorted.Length - 1)), 0, sorted.Length - 1);
-        return sorted[at];
-    }
-
     private static string? FindAssets()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -351,10 +439,5 @@ internal static class FrameTimeHarness
         }
 
         return null;
-    }
-
-    private sealed class Detacher(Action<IGraphics> draw) : IDisposable
-    {
-        public void Dispose() => RenderPipeline.Remove(draw);
     }
 }

@@ -159,13 +159,22 @@ public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
         }
 
         Atlas.Build(g, Fonts.BoldOrRegular);
-        _shader ??= new BoardShader();
+        if (_shader is null)
+        {
+            // Both programs are compiled at the first drawn frame, so the first zoom-in does not wait for one.
+            _shader = new BoardShader();
+            g.BeginShader(_shader.Shader);
+            g.EndShader();
+            g.BeginShader(_shader.Plain);
+            g.EndShader();
+        }
+
         var ppc = view.PixelsPerUnit(g.Height);
-        _shader.Apply(Grid, Atlas, NumberField.IsShownAt(ppc), LineField.IsShownAt(ppc), ppc, LineField, NumberColor);
+        var shader = _shader.Apply(Grid, Atlas, NumberField.IsShownAt(ppc), LineField.IsShownAt(ppc), ppc, LineField, NumberColor);
         var size = Grid.Size;
-        var quad = new Rect(-1f, -1f, size.X + 2f, size.Y + 2f);
+        var quad = ReferenceEquals(shader, _shader.Plain) ? new Rect(0f, 0f, size.X, size.Y) : new Rect(-1f, -1f, size.X + 2f, size.Y + 2f);
         g.BeginCamera(view);
-        g.BeginShader(_shader.Shader);
+        g.BeginShader(shader);
         g.DrawTexture(texture, quad, quad, System.Numerics.Vector2.Zero, 0f, new Color(1f, 1f, 1f, 1f));
         g.EndShader();
         var visible = view.VisibleWorld(g.Width, g.Height);

@@ -4,10 +4,13 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The board's fragment shader: reads the cell texture texel by texel (see <see cref="BoardShading"/> for its codes),
-/// brightens the uncolored cells and highlights the selected color's, writes their numbers from the digit atlas and
-/// the grid lines, and veils the board gray. Only the pixels on screen run it, so its cost follows the window.
-/// The board is drawn as one quad one cell wider than the picture on every side, so outer lines are whole.
+/// The board's fragment shaders: they read the cell texture texel by texel (see <see cref="BoardShading"/> for its
+/// codes), brighten the uncolored cells and highlight the selected color's, and veil the board gray. Only the pixels
+/// on screen run them, so their cost follows the window.
+/// <para>The detailed shader also writes the numbers from the digit atlas and the grid lines; the board is then drawn
+/// as one quad one cell wider than the picture on every side, so outer lines are whole. Where neither numbers nor
+/// lines are drawn (cells a few pixels wide or less, or the plain layer) the plain shader draws the cells alone, over
+/// the picture's own quad: one texture read and a few operations a pixel, close to a bare textured quad.</para>
 /// </summary>
 public sealed class BoardShader : IDisposable
 {
@@ -137,21 +140,68 @@ public sealed class BoardShader : IDisposable
         }
         """;
 
-    private readonly Shader _shader = new(null, FragmentSource, "Board");
+    /// <summary>
+    /// The plain fragment stage: the cells' colors only, with no number or line work. Sampled with point filtering
+    /// over the picture's own quad, so every pixel reads exactly one cell; a pixel with no cell is left transparent.
+    /// </summary>
+    public const string PlainFragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
 
-    /// <summary>The compiled-on-first-use shader.</summary>
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform float brightness;
+        uniform float highlight;
+        uniform float currentIndex;
+        uniform float veil;
+
+        void main() {
+            vec4 t = texture(texture0, fragTexCoord);
+            float idx = floor(t.g * 255.0 + 0.5) * 256.0 + floor(t.b * 255.0 + 0.5);
+            vec3 unc = abs(idx - currentIndex) < 0.5 ? vec3(highlight) : mix(vec3(t.r), vec3(1.0), brightness);
+            vec3 col = t.a >= 0.75 ? t.rgb : unc;
+            col = mix(col, vec3(dot(col, vec3(0.299, 0.587, 0.114))), veil);
+            finalColor = vec4(col, t.a >= 0.25 ? 1.0 : 0.0) * colDiffuse * fragColor;
+        }
+        """;
+
+    private readonly Shader _shader = new(null, FragmentSource, "Board");
+    private readonly Shader _plain = new(null, PlainFragmentSource, "BoardPlain");
+
+    /// <summary>The detailed shader (numbers and lines), compiled on first use.</summary>
     public Shader Shader => _shader;
 
-    /// <summary>Sets every value the shader reads for one frame; allocates nothing after the first frame.</summary>
-    public void Apply(SpriteRendererGrid grid, DigitAtlas? atlas, bool numbers, bool lines, float pixelsPerCell, LineField lineField, Color numberColor)
+    /// <summary>The plain shader (cells only), compiled on first use.</summary>
+    public Shader Plain => _plain;
+
+    /// <summary>True when the board is drawn with numbers or lines, i.e. when <see cref="Apply"/> chooses the detailed shader.</summary>
+    public static bool NeedsDetail(bool numbers, bool lines) => numbers || lines;
+
+    /// <summary>
+    /// Chooses the shader for one frame (<see cref="Plain"/> unless numbers or lines are drawn) and sets every value it
+    /// reads; allocates nothing after the first frame. Returns the chosen shader.
+    /// </summary>
+    public Shader Apply(SpriteRendererGrid grid, DigitAtlas? atlas, bool numbers, bool lines, float pixelsPerCell, LineField lineField, Color numberColor)
     {
+        var hasAtlas = atlas?.Texture is not null;
+        if (!NeedsDetail(numbers && hasAtlas, lines))
+        {
+            var p = _plain;
+            p.SetUniform("brightness", Math.Clamp(grid.Brightness, 0f, 1f));
+            p.SetUniform("highlight", Math.Clamp(grid.Highlight, 0f, 1f));
+            p.SetUniform("currentIndex", (float)grid.CurrentIndex);
+            p.SetUniform("veil", Math.Clamp(grid.Veil, 0f, 1f) * BoardShading.VeilStrength);
+            return p;
+        }
+
         var s = _shader;
         s.SetUniform("boardSize", new Vector2(grid.Size.X, grid.Size.Y));
         s.SetUniform("brightness", grid.Brightness);
         s.SetUniform("highlight", grid.Highlight);
         s.SetUniform("currentIndex", (float)grid.CurrentIndex);
         s.SetUniform("veil", grid.Veil);
-        var hasAtlas = atlas?.Texture is not null;
         s.SetUniform("showNumbers", numbers && hasAtlas ? 1f : 0f);
         s.SetUniform("showLines", lines ? 1f : 0f);
         s.SetUniform("pixelsPerCell", pixelsPerCell);
@@ -168,8 +218,14 @@ public sealed class BoardShader : IDisposable
             s.SetUniform("digitAdvC", atlas.Advances2);
             s.SetUniform("numberHeight", atlas.NumberHeight);
         }
+
+        return s;
     }
 
-    /// <summary>Releases the compiled program.</summary>
-    public void Dispose() => _shader.Dispose();
+    /// <summary>Releases the compiled programs.</summary>
+    public void Dispose()
+    {
+        _shader.Dispose();
+        _plain.Dispose();
+    }
 }

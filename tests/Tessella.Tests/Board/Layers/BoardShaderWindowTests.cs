@@ -40,9 +40,13 @@ public sealed class BoardShaderWindowTests
         try
         {
             using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 80, Height = 60, TargetFps = 0 });
-            foreach (var ratio in new[] { 1f, 0.6f, 0f })
+            // Without lines the plain shader draws, with them the detailed one: both agree with the reference at the
+            // cells' centers, veiled or not.
+            foreach (var (ratio, veil, withLines) in new[] { (1f, 0f, false), (0.6f, 0.5f, false), (0f, 0f, false), (0f, 0.5f, true), (0.6f, 0f, true) })
             {
                 layers.GrayField!.UpdateHighlight(ratio);
+                layers.Grid.Veil = veil;
+                lines = withLines;
                 Frame(backend, target);
                 for (var y = 0; y < 3; y++)
                 {
@@ -50,12 +54,14 @@ public sealed class BoardShaderWindowTests
                     {
                         var expected = layers.Grid.GetShownColor(x, y);
                         var got = target.Texture.GetPixel((x * 20) + 10, (y * 20) + 10).ToColor();
-                        Assert.True(Close(expected, got), $"cell ({x}, {y}) at ratio {ratio}: expected {expected}, drawn {got}");
+                        Assert.True(Close(expected, got), $"cell ({x}, {y}) at ratio {ratio}, veil {veil}, lines {withLines}: expected {expected}, drawn {got}");
                     }
                 }
             }
 
             // Zoomed in with lines: a line on the edge of an uncolored cell, none between the two colored blue cells.
+            layers.GrayField!.UpdateHighlight(0f);
+            layers.Grid.Veil = 0f;
             lines = true;
             Frame(backend, target);
             var line = layers.LineField.LineColor;

@@ -20,14 +20,34 @@ for arg in "$@"; do
     esac
 done
 
+# Runs apt-get; while another install holds the package manager's lock, waits and tries again
+# (for up to ten minutes) instead of failing.
+apt_get() {
+    local attempt out
+    for attempt in $(seq 1 120); do
+        if out=$(DEBIAN_FRONTEND=noninteractive apt-get "$@" 2>&1); then
+            return 0
+        fi
+        if ! grep -qE 'Could not get lock|Unable to acquire the dpkg frontend lock|Unable to lock' <<<"$out"; then
+            printf '%s\n' "$out" >&2
+            return 1
+        fi
+        echo "The package manager is busy (another install holds its lock); waiting 5 s and trying 'apt-get $1' again (attempt $attempt of 120)."
+        sleep 5
+    done
+    echo "The package manager stayed busy for ten minutes; giving up on 'apt-get $1'." >&2
+    return 1
+}
+
 need_pkgs=()
 command -v xvfb-run >/dev/null 2>&1 || need_pkgs+=(xvfb xauth)
 [ -e /usr/lib/x86_64-linux-gnu/dri/swrast_dri.so ] || [ -e /usr/lib/aarch64-linux-gnu/dri/swrast_dri.so ] || need_pkgs+=(libgl1-mesa-dri libgl1 libglx-mesa0)
 if [ ${#need_pkgs[@]} -gt 0 ]; then
     if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
         echo "Installing ${need_pkgs[*]}"
-        apt-get update -qq
-        DEBIAN_FRONTEND=noninteractive apt-get install -y -qq "${need_pkgs[@]}" >/dev/null
+        if ! { apt_get update -qq && apt_get install -y -qq "${need_pkgs[@]}"; }; then
+            echo "Could not install ${need_pkgs[*]}; window tests will be skipped (the run fails unless --allow-skip)." >&2
+        fi
     else
         echo "Missing ${need_pkgs[*]} and cannot install them; window tests will be skipped (the run fails unless --allow-skip)." >&2
     fi

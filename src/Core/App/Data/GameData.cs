@@ -50,7 +50,6 @@ public class GameData
     private readonly Dictionary<string, string> _committed = new(StringComparer.Ordinal);
     private readonly List<string> _unreadable = [];
     private ISaveStore? _store;
-    private bool _loadFailed;
 
     /// <summary>The store this data is read from and saved to, or null before <see cref="Attach"/>.</summary>
     [JsonIgnore]
@@ -59,6 +58,13 @@ public class GameData
     /// <summary>Keys whose saved text could not be read at the last <see cref="LoadAll"/>; their records kept their defaults.</summary>
     [JsonIgnore]
     public IReadOnlyList<string> UnreadableKeys => _unreadable;
+
+    /// <summary>
+    /// True when the saved progress on disk could not be read at start: this run never saves over it
+    /// (<see cref="GameDataRecovery.NotSaving"/>).
+    /// </summary>
+    [JsonIgnore]
+    public bool IsNotSaving { get; internal set; }
 
     /// <summary>The last notice that no screen could show yet; a screen may show it later and clear it.</summary>
     [JsonIgnore]
@@ -109,7 +115,7 @@ public class GameData
     {
         _store = store;
         _committed.Clear();
-        _loadFailed = false;
+        IsNotSaving = false;
     }
 
     /// <summary>True when the store holds a committed player record: an empty or new file is not a save.</summary>
@@ -127,8 +133,7 @@ public class GameData
         PlayerData = Read(store, PlayerData.Key, PlayerData);
         if (_unreadable.Count > 0)
         {
-            // The file holds a player record of this game that cannot be read: keep the rest rather than treat it as old data.
-            PlayerData.Version = Math.Max(PlayerData.Version, VersionCode);
+            GameDataRecovery.UnreadablePlayerRecord(PlayerData);
         }
         PlayerData.Normalize();
         ResourceData = Read(store, ResourceData.Key, ResourceData);
@@ -149,10 +154,7 @@ public class GameData
         }
         QuestDailyData = Read(store, QuestDailyData.Key, QuestDailyData);
         QuestDailyData.Normalize();
-        if (_unreadable.Count > 0)
-        {
-            store.Backup("unreadable records " + string.Join(", ", _unreadable));
-        }
+        GameDataRecovery.UnreadableRecords(store, _unreadable);
     }
 
     /// <summary>
@@ -168,13 +170,14 @@ public class GameData
             Log.Error("Cannot save: GameData is not attached to a save store.");
             return false;
         }
-        if (_loadFailed)
+        if (IsNotSaving)
         {
             Log.Error("Not saving: the saved progress could not be read at start, and saving now would overwrite it.");
             DisplayMessageToUser(StorageFullMessage);
             return false;
         }
         var batch = BuildBatch(_committed);
+        SaveStoreException unreadable;
         try
         {
             Commit(batch.Entries);
@@ -182,7 +185,7 @@ public class GameData
         }
         catch (SaveStoreException e) when (e.Failure == SaveFailure.Format)
         {
-            Log.Error($"The save file cannot be read; keeping it aside and writing a new one. {e.Message}");
+            unreadable = e;
         }
         catch (SaveStoreException e)
         {
@@ -193,8 +196,7 @@ public class GameData
 
         try
         {
-            var salvaged = Salvage(_store);
-            _store.MoveAside("the file cannot be read as a save file");
+            var salvaged = GameDataRecovery.SetAsideForRebuild(_store, unreadable);
             _committed.Clear();
             var fresh = BuildBatch(_committed);
             var entries = salvaged.Concat(fresh.Entries).ToList();
@@ -280,8 +282,7 @@ public class GameData
     public static GameData DataBootstrap(ISaveStore store, GameData? asset = null)
     {
         var start = asset ?? new GameData();
-        var data = start.Copy();
-        data.Attach(store);
+        var data = GameDataRecovery.Fresh(start, store);
         string? notice = null;
         var firstRun = true;
         try
@@ -292,32 +293,24 @@ public class GameData
                 firstRun = false;
                 if (!data.CheckDataVersion())
                 {
-                    Log.Warning($"Saved data of version {data.PlayerData.Version} is discarded; a new game starts.");
-                    store.MoveAside($"data version {data.PlayerData.Version}");
-                    data = Fresh(start, store);
+                    data = GameDataRecovery.OldVersion(data, start, store);
                     firstRun = true;
                 }
             }
         }
         catch (SaveStoreException e) when (e.Failure == SaveFailure.Format)
         {
-            Log.Error($"The save file cannot be read: {e.Message}");
-            try
+            data = GameDataRecovery.UnreadableFile(start, store, e);
+            if (data.IsNotSaving)
             {
-                store.MoveAside("the file cannot be read as a save file");
+                return data;
             }
-            catch (SaveStoreException moveError)
-            {
-                Log.Error($"Cannot keep the unreadable save file aside: {moveError.Message}");
-                return NotSaving(start, store);
-            }
-            data = Fresh(start, store);
+
             notice = SaveResetMessage;
         }
         catch (SaveStoreException e)
         {
-            Log.Error($"Cannot read the saved progress: {e.Message}");
-            return NotSaving(start, store);
+            return GameDataRecovery.InaccessibleFile(start, store, e);
         }
         if (firstRun)
         {
@@ -328,23 +321,6 @@ public class GameData
         {
             data.DisplayMessageToUser(notice);
         }
-        return data;
-    }
-
-    private static GameData Fresh(GameData start, ISaveStore store)
-    {
-        var data = start.Copy();
-        data.Attach(store);
-        return data;
-    }
-
-    // Starting values for a run whose saved progress is still on disk but could not be read: this run never saves
-    // over it, and the player is told.
-    private static GameData NotSaving(GameData start, ISaveStore store)
-    {
-        var data = Fresh(start, store);
-        data._loadFailed = true;
-        data.DisplayMessageToUser(StorageFullMessage);
         return data;
     }
 
@@ -369,23 +345,6 @@ public class GameData
             _committed[key] = text;
         }
     }
-
-    // Keys other than the records (tracked values) that can still be read from a damaged file.
-    private static List<KeyValuePair<string, string>> Salvage(ISaveStore store)
-    {
-        try
-        {
-            return store.GetPrefix("").Where(kv => !IsRecordKey(kv.Key)).ToList();
-        }
-        catch (SaveStoreException)
-        {
-            return [];
-        }
-    }
-
-    private static bool IsRecordKey(string key) =>
-        key is PlayerData.Key or ResourceData.Key or QuestDailyData.Key
-        || key.StartsWith(SpritesDataPath + "/", StringComparison.Ordinal);
 
     private T Read<T>(ISaveStore store, string key, T held)
     {

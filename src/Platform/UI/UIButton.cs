@@ -15,7 +15,7 @@ public class UIButton : UISelectable, IUIPointerClickHandler
     /// <summary>Clicks the button from code: does what a click does, and nothing when not interactable.</summary>
     public void Press()
     {
-        if (IsInteractable())
+        if (IsUsable())
         {
             Click?.Invoke();
         }

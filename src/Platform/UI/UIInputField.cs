@@ -73,7 +73,7 @@ public sealed class UIInputField : UISelectable, IUIPointerClickHandler
     /// <summary>Starts editing this field (ending another one's); ignored while it cannot be used.</summary>
     public void Focus()
     {
-        if (_focused || !IsInteractable())
+        if (_focused || !IsUsable())
         {
             return;
         }
@@ -114,7 +114,7 @@ public sealed class UIInputField : UISelectable, IUIPointerClickHandler
             return;
         }
 
-        if (!IsInteractable())
+        if (!IsUsable())
         {
             Blur();
             return;

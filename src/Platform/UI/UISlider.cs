@@ -89,7 +89,7 @@ public sealed class UISlider : UISelectable, IUIBeginDragHandler, IUIDragHandler
     public override void OnPointerDown(UIPointerEventData data)
     {
         base.OnPointerDown(data);
-        if (IsInteractable())
+        if (IsUsable())
         {
             SetFromPointer(data.Position);
         }
@@ -103,7 +103,7 @@ public sealed class UISlider : UISelectable, IUIBeginDragHandler, IUIDragHandler
     /// <inheritdoc/>
     public void OnDrag(UIPointerEventData data)
     {
-        if (IsInteractable())
+        if (IsUsable())
         {
             SetFromPointer(data.Position);
         }

@@ -60,7 +60,7 @@ public sealed class UIToggle : UISelectable, IUIPointerClickHandler
     /// <inheritdoc/>
     public void OnPointerClick(UIPointerEventData data)
     {
-        if (IsInteractable())
+        if (IsUsable())
         {
             IsOn = !_isOn;
         }

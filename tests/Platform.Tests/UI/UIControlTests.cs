@@ -36,12 +36,12 @@ public class UIControlTests
 
     // Where the button sits under groups: outer group interactable?, inner group present?, inner ignores parents?, expected.
     [Theory]
-    [InlineData(true, false, false, UISelectionState.Normal)]
-    [InlineData(false, false, false, UISelectionState.Disabled)]
-    [InlineData(false, true, false, UISelectionState.Disabled)]
-    [InlineData(false, true, true, UISelectionState.Normal)]
+    [InlineData(true, false, false, SelectionState.Normal)]
+    [InlineData(false, false, false, SelectionState.Disabled)]
+    [InlineData(false, true, false, SelectionState.Disabled)]
+    [InlineData(false, true, true, SelectionState.Normal)]
     public void Buttons_follow_the_canvas_groups_above_them(bool outerInteractable, bool inner, bool innerIgnores,
-        UISelectionState expected)
+        SelectionState expected)
     {
         using var ui = new UIFixture();
         var outer = UIFixture.Box("Outer", ui.Root, Vector2.Zero, new Vector2(800, 800));
@@ -63,8 +63,8 @@ public class UIControlTests
         ui.Frame(at, true);
         ui.Frame(at, false);
 
-        Assert.Equal(expected, button.CurrentState);
-        Assert.Equal(expected == UISelectionState.Normal ? 1 : 0, clicks);
+        Assert.Equal(expected, button.CurrentSelectionState);
+        Assert.Equal(expected == SelectionState.Normal ? 1 : 0, clicks);
     }
 
     [Fact]
@@ -78,10 +78,10 @@ public class UIControlTests
         var at = ui.ToWindow(rt.CanvasRect.Center);
 
         ui.Frame(at, true);
-        Assert.Equal(UISelectionState.Pressed, button.CurrentState);
+        Assert.Equal(SelectionState.Pressed, button.CurrentSelectionState);
         Assert.True(UIEventSystem.IsPointerOverUI());
         button.Interactable = false;
-        Assert.Equal(UISelectionState.Disabled, button.CurrentState);
+        Assert.Equal(SelectionState.Disabled, button.CurrentSelectionState);
         ui.Frame(at, false);
         Assert.Equal(0, clicks);
 
@@ -93,6 +93,56 @@ public class UIControlTests
         ui.Frame(at + new Vector2(400, 0), true);
         ui.Frame(at + new Vector2(400, 0), false);
         Assert.Equal(1, clicks);
+    }
+
+    [Fact]
+    public void The_built_in_look_follows_presses_the_switch_and_the_window_focus()
+    {
+        using var ui = new UIFixture();
+        var rt = UIFixture.Box("Button", ui.Root, Vector2.Zero, new Vector2(300, 120));
+        var button = rt.SceneObject.AddComponent<UIButton>();
+        var at = ui.ToWindow(rt.CanvasRect.Center);
+
+        // Held: darker and squashed; let go: back to plain and full size.
+        for (var i = 0; i < 30; i++)
+        {
+            ui.Frame(at, true);
+        }
+
+        Assert.Equal(button.PressedTint.R, button.StateTint.R, 2);
+        Assert.Equal(button.Squash, rt.LocalScale.X, 2);
+        for (var i = 0; i < 60; i++)
+        {
+            ui.Frame(at, false);
+        }
+
+        Assert.Equal(1f, button.StateTint.R, 3);
+        Assert.Equal(1f, rt.LocalScale.X, 3);
+
+        // Switched off: fades to the disabled look.
+        button.Interactable = false;
+        for (var i = 0; i < 30; i++)
+        {
+            ui.Frame(default);
+        }
+
+        Assert.Equal(button.DisabledTint.A, button.StateTint.A, 2);
+
+        // Switched on and held, losing the window's focus lets go at once, and so does hiding it.
+        button.Interactable = true;
+        ui.Frame(at, true);
+        Application.SetFocused(false);
+        Assert.False(button.IsPointerDown);
+        Assert.Equal(Color.White, button.StateTint);
+        Application.SetFocused(true);
+        ui.Frame(at, false);
+        for (var i = 0; i < 10; i++)
+        {
+            ui.Frame(at, true);
+        }
+
+        rt.SceneObject.SetActive(false);
+        Assert.Equal(1f, rt.LocalScale.X, 4);
     }
 
     [Fact]

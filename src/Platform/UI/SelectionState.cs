@@ -1,12 +1,12 @@
-namespace Core;
+namespace Platform;
 
-/// <summary>The visual states of an app button. The numbers are stable.</summary>
+/// <summary>The states a control moves through. The numbers are stable.</summary>
 public enum SelectionState
 {
     /// <summary>Idle and usable.</summary>
     Normal = 0,
 
-    /// <summary>Held down.</summary>
+    /// <summary>Held down by the pointer.</summary>
     Pressed = 1,
 
     /// <summary>Just let go (momentary).</summary>

@@ -1,36 +1,20 @@
 using System.Text.Json;
-using Platform;
 using Xunit.Abstractions;
 
 namespace Tessella.Tests.Window;
 
-public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
+public sealed class ExecutableTests(ITestOutputHelper output) : GameRunTest
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-run").FullName;
-
-    public void Dispose() => Directory.Delete(_dir, true);
-
     [SkippableFact]
     [Trait("Category", "Window")]
     public void WindowRunWritesAPortraitScreenshotThatIsNotOneFlatColor()
     {
         WindowDisplay.Require();
-
-        var shot = Path.Combine(_dir, "nested", "folder", "shot.png");
-        var (code, _, err) = ExecutableRunner.Run(Timeout, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(_dir, "data"));
-        Assert.True(code == 0, err);
-        var png = Texture2D.LoadPng(shot);
-        Assert.NotNull(png);
+        var png = Screenshot(Path.Combine("nested", "folder", "shot"), "--frames", "120");
         Assert.Equal((540, 960), (png.Width, png.Height));
-        var colors = new HashSet<Color32>();
-        foreach (var p in png.GetPixels())
-        {
-            colors.Add(p);
-        }
-
-        Assert.True(colors.Count > 20, $"only {colors.Count} colors");
-        Assert.True(File.Exists(Path.Combine(_dir, "data", "Tessella.log")));
+        var colors = DistinctColors(png);
+        Assert.True(colors > 20, $"only {colors} colors");
+        Assert.True(File.Exists(Path.Combine(DataDir, "Tessella.log")));
     }
 
     [SkippableFact]
@@ -38,10 +22,8 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
     public void SteadyFramesCauseNoGen0Collections()
     {
         WindowDisplay.Require();
-
-        var stats = Path.Combine(_dir, "stats.json");
-        var (code, _, err) = ExecutableRunner.Run(Timeout, "--frames", "670", "--stats", stats, "--data-dir", Path.Combine(_dir, "data"));
-        Assert.True(code == 0, err);
+        var stats = Path.Combine(Dir, "stats.json");
+        RunToEnd("--frames", "670", "--stats", stats);
         using var json = JsonDocument.Parse(File.ReadAllText(stats));
         var root = json.RootElement;
         var at60 = root.GetProperty("gen0AtFrame60").GetInt32();
@@ -54,15 +36,13 @@ public sealed class ExecutableTests(ITestOutputHelper output) : IDisposable
     [Fact]
     public void HeadlessRunEndsCleanlyAndBadOptionsExitWithCode2()
     {
-        var (code, _, err) = ExecutableRunner.Run(Timeout, "--headless", "--frames", "30", "--data-dir", Path.Combine(_dir, "data"));
-        Assert.True(code == 0, err);
+        RunToEnd("--headless", "--frames", "30");
 
-        (code, _, err) = ExecutableRunner.Run(Timeout, "--frames", "many");
-        Assert.Equal(2, code);
-        Assert.Contains("'--frames' needs a whole number", err);
+        var bad = Run("--frames", "many");
+        Assert.Equal(2, bad.Code);
+        Assert.Contains("'--frames' needs a whole number", bad.Err);
 
-        var (helpCode, help, _) = ExecutableRunner.Run(Timeout, "--help");
-        Assert.Equal(0, helpCode);
-        Assert.Contains("--screenshot PATH", help);
+        var help = RunToEnd("--help");
+        Assert.Contains("--screenshot PATH", help.Out);
     }
 }

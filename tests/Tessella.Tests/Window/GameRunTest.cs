@@ -1,0 +1,106 @@
+using System.Diagnostics;
+using Core;
+using Platform;
+
+namespace Tessella.Tests.Window;
+
+/// <summary>
+/// Base of the tests that run the built game executable as a separate process. Each test gets a temporary folder of
+/// its own (removed afterwards) holding the game's data folder, its screenshots and its input scripts; the helpers
+/// start the game, wait for it to end and read back what it left: the screenshot, the log and the save.
+/// </summary>
+public abstract class GameRunTest : IDisposable
+{
+    /// <summary>The longest a run may take before the test fails.</summary>
+    private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
+
+    /// <summary>Creates the test's folder.</summary>
+    protected GameRunTest() => Dir = Directory.CreateTempSubdirectory("tessella-run").FullName;
+
+    /// <summary>The test's own temporary folder.</summary>
+    protected string Dir { get; }
+
+    /// <summary>The data folder every run of this test uses (save, preferences, log).</summary>
+    protected string DataDir => Path.Combine(Dir, "data");
+
+    /// <summary>The game's log from its runs so far.</summary>
+    protected string GameLog => File.ReadAllText(Path.Combine(DataDir, "Tessella.log"));
+
+    /// <inheritdoc/>
+    public void Dispose()
+    {
+        Directory.Delete(Dir, true);
+        GC.SuppressFinalize(this);
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/> and this test's data folder, and waits for it to exit.</summary>
+    protected GameRun Run(params string[] args)
+    {
+        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        info.ArgumentList.Add(GameDll());
+        foreach (var a in args)
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        info.ArgumentList.Add("--data-dir");
+        info.ArgumentList.Add(DataDir);
+        using var process = Process.Start(info)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"The game did not exit within {Timeout}: {string.Join(' ', args)}");
+        }
+
+        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>Runs the game with <paramref name="args"/>, fails the test unless it exits with code 0, and returns the run.</summary>
+    protected GameRun RunToEnd(params string[] args)
+    {
+        var run = Run(args);
+        Assert.True(run.Code == 0, $"exit code {run.Code}: {run.Err}");
+        return run;
+    }
+
+    /// <summary>Runs the game to its end with <paramref name="args"/> and returns the screenshot it wrote to <paramref name="name"/>.png.</summary>
+    protected Texture2D Screenshot(string name, params string[] args)
+    {
+        var shot = Path.Combine(Dir, name + ".png");
+        RunToEnd([.. args, "--screenshot", shot]);
+        return Texture2D.LoadPng(shot) ?? throw new InvalidOperationException("no screenshot at " + shot);
+    }
+
+    /// <summary>Writes an input script for <c>--play</c> and returns its path.</summary>
+    protected string Script(string name, string events)
+    {
+        var path = Path.Combine(Dir, name + ".txt");
+        File.WriteAllText(path, events);
+        return path;
+    }
+
+    /// <summary>Reads the game's save from the data folder, as the game reads it at start-up.</summary>
+    protected GameData Save()
+    {
+        using var store = new SqliteSaveStore(Path.Combine(DataDir, GameServices.SaveFileName));
+        return GameData.DataBootstrap(store);
+    }
+
+    /// <summary>How many different colors <paramref name="image"/> holds.</summary>
+    protected static int DistinctColors(Texture2D image) => new HashSet<Color32>(image.GetPixels().ToArray()).Count;
+
+    /// <summary>The game's built Tessella.dll (copied beside the tests, or in the project's own output).</summary>
+    private static string GameDll()
+    {
+        var beside = Path.Combine(AppContext.BaseDirectory, "Tessella.dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Tessella.runtimeconfig.json")))
+        {
+            return beside;
+        }
+
+        var config = AppContext.BaseDirectory.Contains("Release", StringComparison.Ordinal) ? "Release" : "Debug";
+        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Tessella", "bin", config, "net10.0", "Tessella.dll"));
+    }
+}

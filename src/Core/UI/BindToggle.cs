@@ -7,79 +7,35 @@ namespace Core;
 /// toggle (without raising its change event), flipping the toggle writes its state into the variable. Enabling shows
 /// the variable's current value.
 /// </summary>
-public class BindToggle : CacheComponent<UIToggle>
+public class BindToggle : BindTwoWay<UIToggle, bool>
 {
-    private readonly VariableWatch<bool> _watch;
-    private readonly Action<bool> _onToggle;
-    private UIToggle? _toggle;
-
-    /// <summary>A binding with no variable.</summary>
-    public BindToggle()
-    {
-        _watch = new VariableWatch<bool>(OnVariable);
-        _onToggle = OnToggle;
-    }
-
     /// <summary>The variable bound; setting it while enabled shows its value at once.</summary>
     public SharedBool? BoolVariable
     {
-        get => (SharedBool?)_watch.Variable;
-        set
+        get => (SharedBool?)Variable;
+        set => Variable = value;
+    }
+
+    /// <inheritdoc/>
+    protected override void Show(UIToggle widget, bool value)
+    {
+        // An unchanged value leaves the knob's slide running.
+        if (widget.IsOn != value)
         {
-            _watch.Variable = value;
-            if (IsActiveAndEnabled && value is not null)
-            {
-                OnVariable(value.Value);
-            }
+            widget.SetIsOnWithoutNotify(value);
         }
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
+    protected override void Listen(UIToggle widget, Action<bool> handler, bool on)
     {
-        _toggle = Cached;
-        if (_toggle is null)
+        if (on)
         {
-            return;
+            widget.ValueChanged += handler;
         }
-
-        _watch.On();
-        _toggle.ValueChanged += _onToggle;
-        if (BoolVariable is { } v)
+        else
         {
-            OnVariable(v.Value);
-        }
-    }
-
-    /// <inheritdoc/>
-    protected override void OnDisable() => Unbind();
-
-    /// <inheritdoc/>
-    protected override void OnDestroy() => Unbind();
-
-    private void Unbind()
-    {
-        _watch.Off();
-        if (_toggle is not null)
-        {
-            _toggle.ValueChanged -= _onToggle;
-            _toggle = null;
-        }
-    }
-
-    private void OnVariable(bool value)
-    {
-        if (_toggle is not null && _toggle.IsOn != value)
-        {
-            _toggle.SetIsOnWithoutNotify(value);
-        }
-    }
-
-    private void OnToggle(bool value)
-    {
-        if (BoolVariable is { } v)
-        {
-            v.Value = value;
+            widget.ValueChanged -= handler;
         }
     }
 }

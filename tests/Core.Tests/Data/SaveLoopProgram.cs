@@ -6,12 +6,17 @@ namespace Core.Tests.Data;
 
 /// <summary>
 /// Entry point of this assembly when run as a child process: "save-loop PATH" saves the game data in a loop, every
-/// record carrying the same counter, and prints each counter once its save has committed.
+/// record carrying the same counter, and prints each counter once its save has committed; "track-loop PATH" does the
+/// same with tracks recording as well.
 /// </summary>
 public static class SaveLoopProgram
 {
     public static int Main(string[] args)
     {
+        if (args.Length == 2 && args[0] == "track-loop")
+        {
+            return Tracking.TrackSaveLoop.Run(args[1]);
+        }
         if (args.Length != 2 || args[0] != "save-loop")
         {
             return 2;

@@ -51,6 +51,16 @@ public class GameData
     private readonly List<string> _unreadable = [];
     private ISaveStore? _store;
 
+    /// <summary>Creates records with their initial values, attached to no store.</summary>
+    public GameData()
+    {
+        Tracks = new TrackStore(this);
+    }
+
+    /// <summary>The tracked values kept in the same save file; every <see cref="SaveAll"/> writes them with the records.</summary>
+    [JsonIgnore]
+    public TrackStore Tracks { get; }
+
     /// <summary>The store this data is read from and saved to, or null before <see cref="Attach"/>.</summary>
     [JsonIgnore]
     public ISaveStore? Store => _store;
@@ -334,7 +344,36 @@ public class GameData
         {
             batch.Put(SpriteKey(type), record);
         }
+        Tracks.Put(batch);
         return batch;
+    }
+
+    /// <summary>
+    /// Writes one tracked value at once, in a transaction of its own; false when it cannot be written now (logged), and
+    /// the next <see cref="SaveAll"/> writes it. Nothing is written while the save read at start is being kept safe.
+    /// </summary>
+    internal bool SaveTrackValue(string key, string json)
+    {
+        if (_store is null || IsNotSaving)
+        {
+            return false;
+        }
+        var batch = new SaveBatch(_committed);
+        batch.PutText(key, json);
+        if (batch.Entries.Count == 0)
+        {
+            return true;
+        }
+        try
+        {
+            Commit(batch.Entries);
+            return true;
+        }
+        catch (SaveStoreException e)
+        {
+            Log.Warning($"Cannot save track \"{key}\" now; the next save writes it. {e.Message}");
+            return false;
+        }
     }
 
     private void Commit(IReadOnlyList<KeyValuePair<string, string>> entries)

@@ -1,38 +1,49 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text;
 
 namespace Tessella;
 
 /// <summary>
-/// The executable's command-line options. <see cref="Parse"/> accepts "--name value" and "--name=value"; each option is
-/// one row of <see cref="Definitions"/>, so a new option is one new row.
+/// The executable's command-line options, read by System.CommandLine: "--name value" or "--name=value". Each option is
+/// one row of <see cref="Definitions"/> plus the property it sets, so a new option is a row and a property.
 /// </summary>
 internal sealed class HostOptions
 {
     /// <summary>Every option, in the order <c>--help</c> lists them.</summary>
-    public static readonly IReadOnlyList<HostOptionDefinition> Definitions =
+    public static readonly IReadOnlyList<HostOption> Definitions =
     [
-        new("help", null, "Show this help and exit.", (o, _) => o.Help = true),
-        new("data-dir", "DIR", "Folder for the save, preferences and logs (default: the user's data folder, e.g. ~/.local/share/Tessella).",
+        HostOption.Switch("help", "Show this help and exit.", o => o.Help = true),
+        HostOption.Text("data-dir", "DIR", "Folder for the save, preferences and logs (default: the user's data folder, e.g. ~/.local/share/Tessella).",
             (o, v) => o.DataDir = v),
-        new("assets", "DIR", "Folder of the game's resources (the one holding Fonts/; default: assets/Resources found beside or above the program).",
+        HostOption.Text("assets", "DIR", "Folder of the game's resources (the one holding Fonts/; default: assets/Resources found beside or above the program).",
             (o, v) => o.AssetsDir = v),
-        new("headless", null, "Run without a window: the same frame loop on a fixed 1/60 s step.", (o, _) => o.Headless = true),
-        new("frames", "N", "Stop after N frames (N >= 1).", (o, v) => o.Frames = PositiveInt("frames", v)),
-        new("screenshot", "PATH", "Write the last frame as a PNG to PATH (folders are created) before exiting. Needs a window.",
+        HostOption.Switch("headless", "Run without a window: the same frame loop on a fixed 1/60 s step.", o => o.Headless = true),
+        HostOption.Value("frames", "N", "Stop after N frames (N >= 1).", v => WholeNumber("frames", v, atLeast: 1), (o, v) => o.Frames = v),
+        HostOption.Text("screenshot", "PATH", "Write the last frame as a PNG to PATH (folders are created) before exiting. Needs a window.",
             (o, v) => o.ScreenshotPath = v),
-        new("seed", "N", "Seed the game's random numbers with the integer N.", (o, v) => o.Seed = AnyInt("seed", v)),
-        new("stats", "PATH", "Write frame intervals and gen-0 collection counts at frames 60 and 660 to PATH as JSON.",
+        HostOption.Value("seed", "N", "Seed the game's random numbers with the integer N.", v => WholeNumber("seed", v), (o, v) => o.Seed = v),
+        HostOption.Text("stats", "PATH", "Write frame intervals and gen-0 collection counts at frames 60 and 660 to PATH as JSON.",
             (o, v) => o.StatsPath = v),
-        new("play", "FILE", "Play the timed input events in FILE instead of the mouse and keyboard (format in README.md).",
+        HostOption.Text("play", "FILE", "Play the timed input events in FILE instead of the mouse and keyboard (format in README.md).",
             (o, v) => o.PlayPath = v),
-        new("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
-            (o, v) => o.Picture = PictureName(v)),
-        new("ui-demo", null, "Show the sample screen of the UI widgets instead of the game.", (o, _) => o.UiDemo = true),
-        new("placeholder", null, "Show the bare start screen of the engine instead of the menu.", (o, _) => o.Placeholder = true),
-        new("no-fade", null, "Show and hide the loading screen at once, without its fades (for start-up timing).", (o, _) => o.NoFade = true),
-        new("exit-at-menu", null, "Exit once the first frame of the menu has been drawn (for start-up timing).", (o, _) => o.ExitAtMenu = true),
+        HostOption.Value("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
+            PictureName, (o, v) => o.Picture = v),
+        HostOption.Switch("ui-demo", "Show the sample screen of the UI widgets instead of the game.", o => o.UiDemo = true),
+        HostOption.Switch("placeholder", "Show the bare start screen of the engine instead of the menu.", o => o.Placeholder = true),
+        HostOption.Switch("no-fade", "Show and hide the loading screen at once, without its fades (for start-up timing).", o => o.NoFade = true),
+        HostOption.Switch("exit-at-menu", "Exit once the first frame of the menu has been drawn (for start-up timing).", o => o.ExitAtMenu = true),
     ];
+
+    /// <summary>
+    /// The parser's command: the rows above and nothing else. A plain command, not a root command, so no built-in help,
+    /// version or directives are made at start-up (the help is <see cref="Usage"/>, in the game's words).
+    /// </summary>
+    private static readonly Command Command = BuildCommand();
+
+    /// <summary>Arguments are taken as they are: "@file" is not read as a file of arguments.</summary>
+    private static readonly ParserConfiguration Configuration = new() { ResponseFileTokenReplacer = null };
 
     /// <summary>True when <c>--help</c> was given.</summary>
     public bool Help { get; set; }
@@ -82,73 +93,17 @@ internal sealed class HostOptions
     /// </summary>
     public static HostOptions? Parse(IReadOnlyList<string> args, out string? error)
     {
-        var options = new HostOptions();
-        error = null;
-        for (var i = 0; i < args.Count; i++)
+        var result = Command.Parse(args, Configuration);
+        error = FirstError(args, result);
+        if (error is not null)
         {
-            var arg = args[i];
-            if (!arg.StartsWith("--", StringComparison.Ordinal) || arg.Length == 2)
-            {
-                error = $"Unexpected argument '{arg}'.";
-                return null;
-            }
+            return null;
+        }
 
-            var name = arg[2..];
-            string? inline = null;
-            var eq = name.IndexOf('=', StringComparison.Ordinal);
-            if (eq >= 0)
-            {
-                inline = name[(eq + 1)..];
-                name = name[..eq];
-            }
-
-            var definition = Definitions.FirstOrDefault(s => s.Name == name);
-            if (definition is null)
-            {
-                error = $"Unknown option '--{name}'.";
-                return null;
-            }
-
-            string value;
-            if (definition.ValueName is null)
-            {
-                if (inline is not null)
-                {
-                    error = $"Option '--{name}' takes no value.";
-                    return null;
-                }
-
-                value = string.Empty;
-            }
-            else if (inline is not null)
-            {
-                value = inline;
-            }
-            else if (i + 1 < args.Count && !args[i + 1].StartsWith("--", StringComparison.Ordinal))
-            {
-                value = args[++i];
-            }
-            else
-            {
-                error = $"Option '--{name}' needs a value ({definition.ValueName}).";
-                return null;
-            }
-
-            if (definition.ValueName is not null && string.IsNullOrWhiteSpace(value))
-            {
-                error = $"Option '--{name}' needs a value ({definition.ValueName}).";
-                return null;
-            }
-
-            try
-            {
-                definition.Apply(options, value);
-            }
-            catch (FormatException e)
-            {
-                error = e.Message;
-                return null;
-            }
+        var options = new HostOptions();
+        foreach (var definition in Definitions)
+        {
+            definition.Store(result, options);
         }
 
         if (options.Headless && options.ScreenshotPath is not null)
@@ -221,19 +176,60 @@ internal sealed class HostOptions
         return null;
     }
 
+    private static Command BuildCommand()
+    {
+        var command = new Command("Tessella") { TreatUnmatchedTokensAsErrors = false };
+        foreach (var definition in Definitions)
+        {
+            command.Options.Add(definition.Option);
+        }
+
+        return command;
+    }
+
+    /// <summary>The first problem with the arguments, in the words the player sees, or null when there is none.</summary>
+    private static string? FirstError(IReadOnlyList<string> args, ParseResult result)
+    {
+        foreach (var arg in args)
+        {
+            var eq = arg.IndexOf('=', StringComparison.Ordinal);
+            if (arg.StartsWith("--", StringComparison.Ordinal) && eq > 2
+                && Definitions.FirstOrDefault(d => d.Name == arg[2..eq]) is { ValueName: null } flag)
+            {
+                return $"Option '--{flag.Name}' takes no value.";
+            }
+        }
+
+        foreach (var token in result.Tokens)
+        {
+            if (token.Type is TokenType.Directive or TokenType.DoubleDash)
+            {
+                return $"Unexpected argument '{token.Value}'.";
+            }
+        }
+
+        foreach (var token in result.UnmatchedTokens)
+        {
+            return token.StartsWith("--", StringComparison.Ordinal) && token.Length > 2
+                ? $"Unknown option '{token.Split('=')[0]}'."
+                : $"Unexpected argument '{token}'.";
+        }
+
+        return result.Errors.Count > 0 ? result.Errors[0].Message : null;
+    }
+
     private static SpriteType PictureName(string value) =>
         SpriteAnalysis.TryParseSpriteType(value, out var picture)
             ? picture
             : throw new FormatException($"Option '--picture' needs a picture name such as Image_7, not '{value}'.");
 
-    private static int PositiveInt(string name, string value)
+    private static int WholeNumber(string name, string value, int atLeast = int.MinValue)
     {
-        var n = AnyInt(name, value);
-        return n >= 1 ? n : throw new FormatException($"Option '--{name}' needs a whole number of at least 1, not '{value}'.");
-    }
+        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        {
+            throw new FormatException($"Option '--{name}' needs a whole number, not '{value}'.");
+        }
 
-    private static int AnyInt(string name, string value) =>
-        int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n)
-            ? n
-            : throw new FormatException($"Option '--{name}' needs a whole number, not '{value}'.");
+        return n >= atLeast ? n : throw new FormatException($"Option '--{name}' needs a whole number of at least {atLeast}, not '{value}'.");
+    }
 }

@@ -8,7 +8,8 @@ public class HostOptionsTests
     public void ReadsEveryOptionInBothForms()
     {
         var o = HostOptions.Parse(
-            ["--data-dir", "/tmp/d", "--headless", "--frames=30", "--seed", "-7", "--assets", "a", "--stats", "s.json"], out var error);
+            ["--frames", "5", "--data-dir", "/tmp/d", "--headless", "--frames=30", "--seed", "-7", "--assets", "a", "--stats", "s.json", "--picture", "Image_7"],
+            out var error);
         Assert.Null(error);
         Assert.NotNull(o);
         Assert.Equal("/tmp/d", o.ResolveDataDir());
@@ -17,6 +18,7 @@ public class HostOptionsTests
         Assert.Equal(-7, o.Seed);
         Assert.Equal("a", o.AssetsDir);
         Assert.Equal("s.json", o.StatsPath);
+        Assert.Equal(SpriteType.Image_7, o.Picture);
         Assert.False(o.Help);
     }
 
@@ -28,7 +30,12 @@ public class HostOptionsTests
     [InlineData("whole number, not '1.5'", "--seed", "1.5")]
     [InlineData("whole number, not '2x'", "--frames=2x")]
     [InlineData("takes no value", "--headless=yes")]
+    [InlineData("needs a value (DIR)", "--data-dir", "--fast")]
     [InlineData("Unexpected argument 'play'", "play")]
+    [InlineData("Unexpected argument '4'", "--frames", "3", "4")]
+    [InlineData("Unexpected argument '@args.txt'", "@args.txt")]
+    [InlineData("Unexpected argument '[suggest]'", "[suggest]")]
+    [InlineData("picture name such as Image_7, not 'Image_999'", "--picture", "Image_999")]
     [InlineData("cannot be used with '--headless'", "--headless", "--screenshot", "x.png")]
     public void BadArgumentsGiveASpecificMessage(string expected, params string[] args)
     {
@@ -37,15 +44,31 @@ public class HostOptionsTests
     }
 
     [Fact]
-    public void DefaultDataFolderIsTheUsersDataFolderAndHelpListsEveryOption()
+    public void DefaultDataFolderIsTheUsersDataFolderAndHelpAndReadmeListEveryOption()
     {
         var o = HostOptions.Parse([], out _)!;
         var expected = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Tessella");
         Assert.Equal(expected, o.ResolveDataDir());
         var usage = HostOptions.Usage();
+        var readme = File.ReadAllText(Path.Combine(RepositoryRoot(), "README.md"));
         foreach (var definition in HostOptions.Definitions)
         {
             Assert.Contains("--" + definition.Name, usage);
+            var row = definition.ValueName is null ? $"| `--{definition.Name}` |" : $"| `--{definition.Name} {definition.ValueName}` |";
+            Assert.Contains(row, readme);
         }
+    }
+
+    private static string RepositoryRoot()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            if (File.Exists(Path.Combine(dir.FullName, "Tessella.sln")))
+            {
+                return dir.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no Tessella.sln above " + AppContext.BaseDirectory);
     }
 }

@@ -4,10 +4,13 @@ using Platform;
 namespace Core;
 
 /// <summary>
-/// Pans and zooms the orthographic board camera from the gesture signals and the camera commands. Drags follow the finger
+/// Pans and zooms the orthographic board camera from the gesture signals and the camera commands: it receives the
+/// gestures, keeps their state (dragging, pinching, the lock, a focus to return from, a timed zoom) and applies the
+/// camera's <see cref="Motion"/> (the limits, springs, glide and zoom math) to them every frame. Drags follow the finger
 /// in world space and may overshoot the area by <see cref="OverDrag"/>, springing back on release; a fling glides on and
-/// decelerates; pinches and the wheel zoom within the limits plus <see cref="OverZoom"/> and spring back into them.
-/// World space is y-up with one unit per cell; <see cref="View"/> is what the renderer draws through.
+/// decelerates; pinches and the wheel zoom within the limits plus <see cref="CameraMotion.OverZoom"/> and spring back into them.
+/// World space is y-up with one unit per cell; <see cref="View"/> is what the renderer draws through. Every size change
+/// goes through <see cref="CamZoom"/> and sends <see cref="SignalCameraZooming"/>.
 /// Allocates nothing per frame; a timed zoom or focus makes one tween, replacing any running one.
 /// </summary>
 public sealed class Camera2DManager : Manager,
@@ -16,23 +19,9 @@ public sealed class Camera2DManager : Manager,
     IReceive<SignalPinchStart>, IReceive<SignalPinchUpdate>, IReceive<SignalPinchStop>,
     IReceive<SignalCameraZoom>, IReceive<SignalCameraTarget>, IReceive<SignalCameraFocus>, IReceive<SignalCameraReset>
 {
-    private float _zoomMin = 5f;
-    private float _zoomMax = 15f;
-    private float _overDrag = 1f;
-    private Vector2 _leftBot = new(-10f, -10f);
-    private Vector2 _rightTop = new(10f, 10f);
-
-    private Vector3 _position = new(0f, 0f, -10f);
-    private float _size = 10f;
-    private float _viewWidth = 1280f;
-    private float _viewHeight = 720f;
-
-    private Vector2 _targetPosition;
-    private Vector2 _dragStartPos;
+    private readonly CameraMotion _motion = new();
+    private float _z = -10f;
     private Vector2 _dragAnchorScreen;
-    private Vector2 _scrollVelocity;
-    private Vector2 _cameraVelocity;
-    private Vector2 _lastPos;
     private float _dragStopTime;
     private float _zoomStartSize;
     private float _zoomStartDist;
@@ -58,8 +47,14 @@ public sealed class Camera2DManager : Manager,
         _onScreenResized = () => SetViewport(Screen.Width, Screen.Height);
     }
 
+    /// <summary>
+    /// The camera's limits, springs, glide and zoom math with their settings (follow, spring and glide rates, over-drag
+    /// and over-zoom margins, wheel factor), and its position and size as values.
+    /// </summary>
+    public CameraMotion Motion => _motion;
+
     /// <summary>The orthographic view the renderer draws the world through: the camera's position and size now.</summary>
-    public Camera2DView View => new(new Vector2(_position.X, _position.Y), _size);
+    public Camera2DView View => new(_motion.Position, _motion.Size);
 
     /// <summary>
     /// True (the default) to take the view size from the window at <see cref="Setup"/> and follow every resize; false to
@@ -71,60 +66,32 @@ public sealed class Camera2DManager : Manager,
     public IFrameClock Clock { get; set; }
 
     /// <summary>Smallest size at rest (most zoomed in). Set both limits with <see cref="SetZoomSize"/>.</summary>
-    public float ZoomMin => _zoomMin;
+    public float ZoomMin => _motion.ZoomMin;
 
     /// <summary>Largest size at rest (most zoomed out).</summary>
-    public float ZoomMax => _zoomMax;
-
-    /// <summary>How far a pinch may go beyond the zoom limits before it stops.</summary>
-    public float OverZoom { get; set; } = 1f;
-
-    /// <summary>Over-drag margin in world units on both axes; changing it recomputes the limits.</summary>
-    public float OverDragDistance
-    {
-        get => _overDrag;
-        set
-        {
-            _overDrag = value;
-            ComputeBoundary();
-        }
-    }
-
-    /// <summary>Size change per wheel unit (one notch is 0.1).</summary>
-    public float ZoomFactor { get; set; } = 5f;
-
-    /// <summary>Per-second rate at which the camera follows its drag target and the smoothed pinch distance follows the fingers.</summary>
-    public float FollowFactor { get; set; } = 15f;
-
-    /// <summary>Full deceleration of the glide after a fling, world units per second squared.</summary>
-    public float AutoScrollDamp { get; set; } = 300f;
-
-    /// <summary>Per-second rate at which the glide's deceleration ramps from 0 to full after release.</summary>
-    public float AutoScrollFactor { get; set; } = 2f;
-
-    /// <summary>Per-second rate of the over-drag spring.</summary>
-    public float DragSpringFactor { get; set; } = 10f;
-
-    /// <summary>Per-second rate of the over-zoom spring.</summary>
-    public float ZoomSpringFactor { get; set; } = 20f;
+    public float ZoomMax => _motion.ZoomMax;
 
     /// <summary>When set, its box is the area the camera may show (read at every limit computation).</summary>
-    public BoxBoundary? Boundary { get; set; }
+    public BoxBoundary? Boundary
+    {
+        get => _motion.Boundary;
+        set => _motion.Boundary = value;
+    }
 
     /// <summary>Bottom-left corner of the area (from <see cref="Boundary"/> when there is one).</summary>
-    public Vector2 LeftBot => _leftBot;
+    public Vector2 LeftBot => _motion.LeftBot;
 
     /// <summary>Top-right corner of the area (from <see cref="Boundary"/> when there is one).</summary>
-    public Vector2 RightTop => _rightTop;
+    public Vector2 RightTop => _motion.RightTop;
 
     /// <summary>The over-drag margin as a vector.</summary>
-    public Vector2 OverDrag => new(_overDrag, _overDrag);
+    public Vector2 OverDrag => _motion.OverDrag;
 
     /// <summary>Hard lower limit of the camera position.</summary>
-    public Vector2 CamPosMin { get; private set; }
+    public Vector2 CamPosMin => _motion.CamPosMin;
 
     /// <summary>Hard upper limit of the camera position.</summary>
-    public Vector2 CamPosMax { get; private set; }
+    public Vector2 CamPosMax => _motion.CamPosMax;
 
     /// <summary>True while a drag moves the camera.</summary>
     public bool IsDragging { get; private set; }
@@ -139,19 +106,19 @@ public sealed class Camera2DManager : Manager,
     public bool IsCameraLocked { get; private set; }
 
     /// <summary>The camera position; z is kept as set.</summary>
-    public Vector3 Position => _position;
+    public Vector3 Position => new(_motion.Position, _z);
 
     /// <summary>Width of the view in pixels.</summary>
-    public float ViewWidth => _viewWidth;
+    public float ViewWidth => _motion.ViewWidth;
 
     /// <summary>Height of the view in pixels.</summary>
-    public float ViewHeight => _viewHeight;
+    public float ViewHeight => _motion.ViewHeight;
 
     /// <summary>True while a timed zoom, focus or reset is running.</summary>
     public bool IsZoomTweening => _sizeTween is { IsActive: true };
 
     /// <summary>The glide velocity, world units per second, stored with the opposite sign of the motion.</summary>
-    public Vector2 ScrollVelocity => _scrollVelocity;
+    public Vector2 ScrollVelocity => _motion.ScrollVelocity;
 
     /// <summary>Raised after the view size changed and the limits were recomputed.</summary>
     public event Action? ViewportChanged;
@@ -162,110 +129,65 @@ public sealed class Camera2DManager : Manager,
     /// </summary>
     public float CamZoom
     {
-        get => _size;
+        get => _motion.Size;
         set
         {
-            if (!float.IsFinite(value))
+            if (!_motion.SetSize(value))
             {
                 return;
             }
 
-            _size = MathF.Max(value, 0.01f);
-            ComputeBoundary();
-            var zooming = new SignalCameraZooming(_size);
+            var zooming = new SignalCameraZooming(_motion.Size);
             Global.Send(ref zooming);
         }
     }
 
     /// <summary>Sets the zoom limits, swapping them when <paramref name="min"/> is above <paramref name="max"/>.</summary>
-    public void SetZoomSize(float min, float max)
-    {
-        _zoomMin = MathF.Min(min, max);
-        _zoomMax = MathF.Max(min, max);
-    }
+    public void SetZoomSize(float min, float max) => _motion.SetZoomSize(min, max);
 
     /// <summary>Sets the area's corners (used when there is no <see cref="Boundary"/>) and recomputes the limits.</summary>
-    public void SetArea(Vector2 leftBot, Vector2 rightTop)
-    {
-        _leftBot = Vector2.Min(leftBot, rightTop);
-        _rightTop = Vector2.Max(leftBot, rightTop);
-        ComputeBoundary();
-    }
+    public void SetArea(Vector2 leftBot, Vector2 rightTop) => _motion.SetArea(leftBot, rightTop);
 
     /// <summary>Locks or unlocks gestures.</summary>
     public void SetCameraLock(bool locked) => IsCameraLocked = locked;
 
     /// <summary>Sets where the camera heads while dragging or pinching.</summary>
-    public void SetTargetPosition(Vector2 position) => _targetPosition = position;
+    public void SetTargetPosition(Vector2 position) => _motion.TargetPosition = position;
 
     /// <summary>Moves the camera at once (no clamping) and makes that the follow target.</summary>
     public void SetPosition(Vector3 position)
     {
-        _position = position;
-        _targetPosition = new Vector2(position.X, position.Y);
-        _lastPos = _targetPosition;
-        ComputeBoundary();
+        _z = position.Z;
+        _motion.Place(new Vector2(position.X, position.Y));
     }
 
     /// <summary>Sets the view size in pixels (each at least 1), recomputes the limits and raises <see cref="ViewportChanged"/>.</summary>
     public void SetViewport(float width, float height)
     {
-        _viewWidth = MathF.Max(1f, width);
-        _viewHeight = MathF.Max(1f, height);
-        ComputeBoundary();
+        _motion.SetView(width, height);
         ViewportChanged?.Invoke();
     }
 
     /// <summary>The world point under a screen position (pixels, y up, origin bottom-left) in the camera's current state.</summary>
-    public Vector2 ScreenToWorldPoint(Vector2 screen)
-    {
-        var unitsPerPixel = 2f * _size / _viewHeight;
-        return new Vector2(
-            _position.X + ((screen.X - (_viewWidth * 0.5f)) * unitsPerPixel),
-            _position.Y + ((screen.Y - (_viewHeight * 0.5f)) * unitsPerPixel));
-    }
+    public Vector2 ScreenToWorldPoint(Vector2 screen) => _motion.ScreenToWorld(screen);
 
     /// <summary>The screen position (pixels, y up) of a world point in the camera's current state.</summary>
-    public Vector2 WorldToScreenPoint(Vector2 world)
-    {
-        var pixelsPerUnit = _viewHeight / (2f * _size);
-        return new Vector2(
-            ((world.X - _position.X) * pixelsPerUnit) + (_viewWidth * 0.5f),
-            ((world.Y - _position.Y) * pixelsPerUnit) + (_viewHeight * 0.5f));
-    }
+    public Vector2 WorldToScreenPoint(Vector2 world) => _motion.WorldToScreen(world);
 
     /// <summary>The position with x and y clamped to <see cref="CamPosMin"/>..<see cref="CamPosMax"/>; z unchanged.</summary>
-    public Vector3 ClampBoundaries(Vector3 position) =>
-        new(SafeClamp(position.X, CamPosMin.X, CamPosMax.X), SafeClamp(position.Y, CamPosMin.Y, CamPosMax.Y), position.Z);
+    public Vector3 ClampBoundaries(Vector3 position) => new(_motion.Clamp(new Vector2(position.X, position.Y)), position.Z);
 
     /// <summary>True when the position lies within <paramref name="margin"/> of a hard limit (or beyond it) on either axis.</summary>
     public bool IsBoundaryPosition(Vector3 position, Vector2 margin) =>
-        position.X >= CamPosMax.X - margin.X || position.X <= CamPosMin.X + margin.X
-        || position.Y <= CamPosMin.Y + margin.Y || position.Y >= CamPosMax.Y - margin.Y;
+        _motion.IsBoundaryPosition(new Vector2(position.X, position.Y), margin);
 
-    /// <summary>
-    /// <paramref name="value"/> limited to <paramref name="min"/>..<paramref name="max"/>; when the limits are crossed
-    /// (min above max) the result is their midpoint, never an exception.
-    /// </summary>
-    public static float SafeClamp(float value, float min, float max)
-    {
-        if (min > max)
-        {
-            return (min + max) * 0.5f;
-        }
-
-        return value < min ? min : value > max ? max : value;
-    }
+    /// <inheritdoc cref="CameraMotion.SafeClamp"/>
+    public static float SafeClamp(float value, float min, float max) => CameraMotion.SafeClamp(value, min, max);
 
     /// <inheritdoc/>
     public override void Setup()
     {
-        if (_zoomMin > _zoomMax)
-        {
-            (_zoomMin, _zoomMax) = (_zoomMax, _zoomMin);
-        }
-
-        _targetPosition = _lastPos = new Vector2(_position.X, _position.Y);
+        _motion.TargetPosition = _motion.LastPosition = _motion.Position;
         if (FollowScreen && !_followingScreen)
         {
             _followingScreen = true;
@@ -273,7 +195,7 @@ public sealed class Camera2DManager : Manager,
             SetViewport(Screen.Width, Screen.Height);
         }
 
-        ComputeBoundary();
+        _motion.ComputeLimits();
     }
 
     /// <inheritdoc/>
@@ -289,22 +211,10 @@ public sealed class Camera2DManager : Manager,
         base.OnDestroy();
     }
 
-    /// <inheritdoc/>
-    public override void UpdateTick(float dt)
-    {
-        if (_scrollVelocity.LengthSquared() <= float.Epsilon)
-        {
-            return;
-        }
+    /// <summary>Slows the glide after a fling.</summary>
+    public override void UpdateTick(float dt) => _motion.DecayGlide(Clock.RealTime - _dragStopTime, Clock.UnscaledDeltaTime);
 
-        var ramp = Math.Clamp((Clock.RealTime - _dragStopTime) * AutoScrollFactor, 0f, 1f);
-        var length = _scrollVelocity.Length();
-        var unit = length < 1e-5f ? Vector2.Zero : _scrollVelocity / length;
-        var dec = unit * ramp * AutoScrollDamp * Clock.UnscaledDeltaTime;
-        _scrollVelocity = dec.LengthSquared() < _scrollVelocity.LengthSquared() ? _scrollVelocity - dec : Vector2.Zero;
-    }
-
-    /// <inheritdoc/>
+    /// <summary>Zooms by the running pinch, then follows the gesture or glides and springs back at rest, then measures the camera's velocity.</summary>
     public override void LateUpdateTick(float dt)
     {
         var udt = Clock.UnscaledDeltaTime;
@@ -318,42 +228,14 @@ public sealed class Camera2DManager : Manager,
             PinchZoom(udt);
         }
 
-        var position = new Vector2(_position.X, _position.Y);
-        if (IsDragging || IsPinching)
+        var following = IsDragging || IsPinching;
+        _motion.Position = following ? _motion.Follow(udt) : _motion.Rest(udt);
+        if (!following && _motion.SpringZoom(udt, out var size))
         {
-            position += (_targetPosition - position) * Math.Clamp(FollowFactor * udt, 0f, 1f);
-        }
-        else
-        {
-            position -= _scrollVelocity * udt;
-            var spring = OverDragSpring(position);
-            if (spring != Vector2.Zero)
-            {
-                position += spring * DragSpringFactor * udt;
-            }
-
-            position = new Vector2(SafeClamp(position.X, CamPosMin.X, CamPosMax.X), SafeClamp(position.Y, CamPosMin.Y, CamPosMax.Y));
+            CamZoom = size;
         }
 
-        MoveTo(position);
-
-        if (!IsDragging && !IsPinching)
-        {
-            var excess = _size > _zoomMax ? _size - _zoomMax : _size < _zoomMin ? _size - _zoomMin : 0f;
-            if (excess != 0f)
-            {
-                CamZoom = _size - (excess * Math.Clamp(ZoomSpringFactor * udt, 0f, 1f));
-            }
-        }
-
-        var now = new Vector2(_position.X, _position.Y);
-        // A frame without elapsed time keeps the last measured velocity instead of dividing by zero.
-        if (udt > 0f)
-        {
-            _cameraVelocity = (now - _lastPos) / udt;
-        }
-
-        _lastPos = now;
+        _motion.Measure(udt);
     }
 
     /// <summary>A touch stops the glide.</summary>
@@ -361,7 +243,7 @@ public sealed class Camera2DManager : Manager,
     {
         if (!IsCameraLocked)
         {
-            _scrollVelocity = Vector2.Zero;
+            _motion.ScrollVelocity = Vector2.Zero;
         }
     }
 
@@ -384,8 +266,8 @@ public sealed class Camera2DManager : Manager,
         }
 
         IsDragging = true;
-        _scrollVelocity = Vector2.Zero;
-        _dragStartPos = _targetPosition = new Vector2(_position.X, _position.Y);
+        _motion.ScrollVelocity = Vector2.Zero;
+        _motion.DragStartPosition = _motion.TargetPosition = _motion.Position;
         _dragAnchorScreen = signal.Position;
     }
 
@@ -407,19 +289,17 @@ public sealed class Camera2DManager : Manager,
         if (signal.StartPos != _dragAnchorScreen)
         {
             _dragAnchorScreen = signal.StartPos;
-            _dragStartPos = _targetPosition = new Vector2(_position.X, _position.Y);
+            _motion.DragStartPosition = _motion.TargetPosition = _motion.Position;
         }
 
-        var delta = ScreenToWorldPoint(signal.CurrentPos + signal.ConnectOffset) - ScreenToWorldPoint(signal.StartPos);
-        var target = _dragStartPos - delta;
-        _targetPosition = new Vector2(SafeClamp(target.X, CamPosMin.X, CamPosMax.X), SafeClamp(target.Y, CamPosMin.Y, CamPosMax.Y));
+        _motion.TargetPosition = _motion.DragTarget(signal.StartPos, signal.CurrentPos + signal.ConnectOffset);
     }
 
     /// <summary>Ends the drag; a released drag glides on at half the camera's last speed, a cancelled one stops dead.</summary>
     public void Receive(ref SignalDragStop signal)
     {
         IsDragging = false;
-        _scrollVelocity = signal.IsCancelled ? Vector2.Zero : -0.5f * _cameraVelocity;
+        _motion.Release(signal.IsCancelled);
         _dragStopTime = Clock.RealTime;
     }
 
@@ -432,11 +312,11 @@ public sealed class Camera2DManager : Manager,
         }
 
         IsPinching = true;
-        _zoomStartSize = _size;
+        _zoomStartSize = _motion.Size;
         _zoomStartDist = _zoomCurrentDist = _zoomCurrentDistLerp = signal.PinchDistance;
         IsMouseScroll = signal.IsMouseScroll;
         _zoomPointer = signal.PinchCenter;
-        _targetPosition = new Vector2(_position.X, _position.Y);
+        _motion.TargetPosition = _motion.Position;
     }
 
     /// <summary>Takes the fingers' new distance (or this frame's wheel delta).</summary>
@@ -494,13 +374,13 @@ public sealed class Camera2DManager : Manager,
         KillSizeTween();
         IsCameraLocked = true;
         _cameraFocus = signal;
-        _focusReturnSize = _size;
+        _focusReturnSize = _motion.Size;
         _hasFocus = true;
         JumpTo(signal.Position);
         if (signal.Duration > 0f)
         {
-            _zoomStartSize = _size;
-            StartSizeTween(_size, signal.TargetSize, signal.Duration, signal.Ease, false);
+            _zoomStartSize = _motion.Size;
+            StartSizeTween(_motion.Size, signal.TargetSize, signal.Duration, signal.Ease, false);
         }
         else
         {
@@ -527,7 +407,7 @@ public sealed class Camera2DManager : Manager,
         KillSizeTween();
         if (_cameraFocus.Duration > 0f)
         {
-            StartSizeTween(_size, returnSize, _cameraFocus.Duration, _cameraFocus.Ease, false);
+            StartSizeTween(_motion.Size, returnSize, _cameraFocus.Duration, _cameraFocus.Ease, false);
         }
         else
         {
@@ -537,116 +417,31 @@ public sealed class Camera2DManager : Manager,
 
     private void JumpTo(Vector2 position)
     {
-        _targetPosition = position;
-        MoveTo(position);
-    }
-
-    private void MoveTo(Vector2 position)
-    {
-        if (_position.X == position.X && _position.Y == position.Y)
-        {
-            return;
-        }
-
-        _position = new Vector3(position, _position.Z);
+        _motion.TargetPosition = position;
+        _motion.Position = position;
     }
 
     private void PinchZoom(float udt)
     {
-        float size;
-        if (IsMouseScroll)
-        {
-            if (_zoomCurrentDist == 0f)
-            {
-                return;
-            }
-
-            // Wheel away from the user zooms in; each frame's delta is used once.
-            size = _size - (_zoomCurrentDist * ZoomFactor);
-            _zoomCurrentDist = 0f;
-        }
-        else
-        {
-            _zoomCurrentDistLerp += (_zoomCurrentDist - _zoomCurrentDistLerp) * Math.Clamp(FollowFactor * udt, 0f, 1f);
-            size = _zoomStartSize * _zoomStartDist / MathF.Max(_zoomCurrentDistLerp, float.Epsilon);
-        }
-
-        size = SafeClamp(size, _zoomMin - OverZoom, _zoomMax + OverZoom);
         if (!IsMouseScroll)
         {
-            CamZoom = size;
+            CamZoom = _motion.TouchPinch(_zoomStartSize, _zoomStartDist, ref _zoomCurrentDistLerp, _zoomCurrentDist, udt);
             return;
         }
 
-        // Keep the world point under the pointer where it is.
-        var before = ScreenToWorldPoint(_zoomPointer);
+        if (_zoomCurrentDist == 0f)
+        {
+            return;
+        }
+
+        // Each frame's wheel delta is used once, and the world point under the pointer stays where it is.
+        var size = _motion.WheelZoom(_zoomCurrentDist);
+        _zoomCurrentDist = 0f;
+        var before = _motion.ScreenToWorld(_zoomPointer);
         CamZoom = size;
-        var after = ScreenToWorldPoint(_zoomPointer);
-        var moved = new Vector2(_position.X, _position.Y) + (before - after);
-        moved = new Vector2(SafeClamp(moved.X, CamPosMin.X, CamPosMax.X), SafeClamp(moved.Y, CamPosMin.Y, CamPosMax.Y));
-        _targetPosition = moved;
-        MoveTo(moved);
-    }
-
-    private Vector2 OverDragSpring(Vector2 c)
-    {
-        var spring = Vector2.Zero;
-        var restMin = CamPosMin + OverDrag;
-        var restMax = CamPosMax - OverDrag;
-        if (c.X < restMin.X)
-        {
-            spring.X = restMin.X - c.X;
-            _scrollVelocity.X = 0f;
-        }
-        else if (c.X > restMax.X)
-        {
-            spring.X = restMax.X - c.X;
-            _scrollVelocity.X = 0f;
-        }
-
-        if (c.Y < restMin.Y)
-        {
-            spring.Y = restMin.Y - c.Y;
-            _scrollVelocity.Y = 0f;
-        }
-        else if (c.Y > restMax.Y)
-        {
-            spring.Y = restMax.Y - c.Y;
-            _scrollVelocity.Y = 0f;
-        }
-
-        return spring;
-    }
-
-    private void ComputeBoundary()
-    {
-        if (Boundary is not null)
-        {
-            _leftBot = Boundary.Min;
-            _rightTop = Boundary.Max;
-        }
-
-        var halfHeight = _size;
-        var halfWidth = _size * _viewWidth / _viewHeight;
-        var min = new Vector2(halfWidth + _leftBot.X, halfHeight + _leftBot.Y);
-        var max = new Vector2(_rightTop.X - halfWidth, _rightTop.Y - halfHeight);
-        var over = OverDrag;
-        if (max.X - min.X < 2f * over.X)
-        {
-            var mid = (min.X + max.X) * 0.5f;
-            min.X = mid - over.X;
-            max.X = mid + over.X;
-        }
-
-        if (max.Y - min.Y < 2f * over.Y)
-        {
-            var mid = (min.Y + max.Y) * 0.5f;
-            min.Y = mid - over.Y;
-            max.Y = mid + over.Y;
-        }
-
-        CamPosMin = min;
-        CamPosMax = max;
+        var moved = _motion.KeepUnder(_zoomPointer, before);
+        _motion.TargetPosition = moved;
+        _motion.Position = moved;
     }
 
     private void StartSizeTween(float from, float to, float duration, Ease ease, bool locks)

@@ -109,7 +109,7 @@ internal static class GamePlayScene
         input.PointerOverUI = PointerOverUI;
 
         var cameraField = new CameraField(camera);
-        camera.ZoomFactor = 20f;
+        camera.Motion.ZoomFactor = 20f;
         power.Wallet = data.ResourceData;
         power.Hint.State = state;
         power.Hint.Camera = camera;

@@ -127,7 +127,7 @@ public class CameraTests
     public void A_fling_glides_on_at_half_speed_and_stops_as_the_deceleration_ramps_up()
     {
         using var rig = new Rig();
-        rig.Camera.FollowFactor = 1f / Dt;
+        rig.Camera.Motion.FollowFactor = 1f / Dt;
         var grab = new Vector2(400, 300);
         rig.Send(new SignalDragStart(grab));
         for (var i = 1; i <= 10; i++)
@@ -156,7 +156,7 @@ public class CameraTests
     public void A_touch_stops_a_glide_and_a_cancelled_drag_does_not_glide()
     {
         using var rig = new Rig();
-        rig.Camera.FollowFactor = 1f / Dt;
+        rig.Camera.Motion.FollowFactor = 1f / Dt;
         var grab = new Vector2(400, 300);
         rig.Send(new SignalDragStart(grab));
         rig.Send(new SignalDragUpdate(grab, grab - new Vector2(20, 0), Vector2.Zero));
@@ -261,7 +261,7 @@ public class CameraTests
     {
         using var rig = new Rig(10f);
         rig.Camera.SetZoomSize(5f, 6f);
-        rig.Camera.OverZoom = -2f; // the pinch range becomes 7..4
+        rig.Camera.Motion.OverZoom = -2f; // the pinch range becomes 7..4
         rig.Send(new SignalDragStart(new Vector2(400, 300)));
         rig.Send(new SignalPinchStart(false, new Vector2(400, 300), 0.2f));
         rig.Send(new SignalPinchUpdate(false, new Vector2(400, 300), 0.3f, 0.2f, 0.1f, 0f, 0f, 0f));

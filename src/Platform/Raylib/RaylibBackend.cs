@@ -18,6 +18,11 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         options ??= new RaylibWindowOptions();
+        if (RaylibNative.WhyNoDisplay() is { } reason)
+        {
+            throw new InvalidOperationException(reason);
+        }
+
         RaylibNative.EnsureReady();
         var flags = (ConfigFlags)0;
         if (options.Resizable)

@@ -34,9 +34,27 @@ public abstract class GameRunTest : IDisposable
     }
 
     /// <summary>Runs the game with <paramref name="args"/> and this test's data folder, and waits for it to exit.</summary>
-    protected GameRun Run(params string[] args)
+    protected GameRun Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
+
+    /// <summary>
+    /// Runs the game with <paramref name="args"/> and this test's data folder, with the environment variables in
+    /// <paramref name="environment"/> set (null removes one), and waits for it to exit.
+    /// </summary>
+    protected GameRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
         var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var (name, value) in environment)
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
         info.ArgumentList.Add(GameDll());
         foreach (var a in args)
         {

@@ -107,6 +107,7 @@ public sealed class FrameLoop
 
     private enum Stage
     {
+        Fixed,
         Update,
         LateUpdate,
     }
@@ -121,30 +122,14 @@ public sealed class FrameLoop
     {
         while (Time.NextFixedStep())
         {
-            var fdt = Time.FixedDeltaTime;
-            for (var i = 0; i < FrameDrivers.Count; i++)
-            {
-                var driver = FrameDrivers.At(i);
-                if (driver is null)
-                {
-                    break;
-                }
-
-                try
-                {
-                    driver.FixedStep(fdt);
-                }
-                catch (Exception e)
-                {
-                    Report(e, "fixed step");
-                }
-            }
+            Drive(Stage.Fixed);
         }
     }
 
+    // Each driver in turn; one that throws is reported and the others still run.
     private void Drive(Stage stage)
     {
-        var dt = Time.DeltaTime;
+        var dt = stage == Stage.Fixed ? Time.FixedDeltaTime : Time.DeltaTime;
         for (var i = 0; i < FrameDrivers.Count; i++)
         {
             var driver = FrameDrivers.At(i);
@@ -155,18 +140,22 @@ public sealed class FrameLoop
 
             try
             {
-                if (stage == Stage.Update)
+                switch (stage)
                 {
-                    driver.Update(dt);
-                }
-                else
-                {
-                    driver.LateUpdate(dt);
+                    case Stage.Fixed:
+                        driver.FixedStep(dt);
+                        break;
+                    case Stage.Update:
+                        driver.Update(dt);
+                        break;
+                    default:
+                        driver.LateUpdate(dt);
+                        break;
                 }
             }
             catch (Exception e)
             {
-                Report(e, stage == Stage.Update ? "update" : "late update");
+                Report(e, stage switch { Stage.Fixed => "fixed step", Stage.Update => "update", _ => "late update" });
             }
         }
     }

@@ -14,7 +14,7 @@ public sealed class ColorWheelUI : Visual, ITick, ILateTick
 {
     private static readonly Color Rim = Color.White;
     private static readonly Color Shade = new(0f, 0f, 0f, 0.18f);
-    private readonly Action<IGraphics> _draw;
+    private readonly RenderLayer _layer;
     private Vector3 _startPos;
     private Vector3 _targetPos;
     private Vector3 _position;
@@ -22,10 +22,9 @@ public sealed class ColorWheelUI : Visual, ITick, ILateTick
     private Color _color = Color.White;
     private float _shownFor;
     private bool _shown;
-    private bool _drawing;
 
     /// <summary>A hidden wheel; the scene root registers it while it is enabled.</summary>
-    public ColorWheelUI() => _draw = Draw;
+    public ColorWheelUI() => _layer = new RenderLayer(RenderPipeline.WorldOrder + 50, Draw);
 
     /// <summary>The wheel reports cells only while true.</summary>
     public bool CanInput { get; set; }
@@ -125,27 +124,13 @@ public sealed class ColorWheelUI : Visual, ITick, ILateTick
     }
 
     /// <inheritdoc/>
-    public override void Enable()
-    {
-        if (!_drawing)
-        {
-            _drawing = true;
-            RenderPipeline.Add(RenderPipeline.WorldOrder + 50, _draw);
-        }
-    }
+    public override void Enable() => _layer.Join();
 
     /// <inheritdoc/>
-    public override void Disable()
-    {
-        if (_drawing)
-        {
-            _drawing = false;
-            RenderPipeline.Remove(_draw);
-        }
-    }
+    public override void Disable() => _layer.Leave();
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => Disable();
+    protected override void OnDestroy() => _layer.Leave();
 
     private void Draw(IGraphics g)
     {

@@ -7,11 +7,10 @@ namespace Tessella;
 internal sealed class GamePlayMarker : Component
 {
     private static readonly Color MarkerColor = Color.FromBytes(255, 122, 89);
-    private readonly Action<IGraphics> _draw;
-    private bool _drawing;
+    private readonly RenderLayer _layer;
 
     /// <summary>A marker that draws once enabled.</summary>
-    public GamePlayMarker() => _draw = Draw;
+    public GamePlayMarker() => _layer = new RenderLayer(RenderPipeline.WorldOrder + 40, Draw);
 
     /// <summary>The find power-up whose marker is drawn.</summary>
     public Hint? Hint { get; set; }
@@ -20,27 +19,13 @@ internal sealed class GamePlayMarker : Component
     public Camera2DManager? Camera { get; set; }
 
     /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        if (!_drawing)
-        {
-            _drawing = true;
-            RenderPipeline.Add(RenderPipeline.WorldOrder + 40, _draw);
-        }
-    }
+    protected override void OnEnable() => _layer.Join();
 
     /// <inheritdoc/>
-    protected override void OnDisable()
-    {
-        if (_drawing)
-        {
-            _drawing = false;
-            RenderPipeline.Remove(_draw);
-        }
-    }
+    protected override void OnDisable() => _layer.Leave();
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => OnDisable();
+    protected override void OnDestroy() => _layer.Leave();
 
     private void Draw(IGraphics g)
     {

@@ -55,4 +55,26 @@ public sealed class RenderPipelineTests : IDisposable
         Assert.Equal(1, count);
         Assert.False(RenderPipeline.Remove(second));
     }
+
+    [Fact]
+    public void ALayerJoinsOnceAndLeavesOnceHoweverOftenItIsAsked()
+    {
+        var count = 0;
+        var layer = new RenderLayer(RenderPipeline.WorldOrder, _ => count++);
+        var g = new HeadlessGraphics();
+        layer.Join();
+        layer.Join();
+        RenderPipeline.Render(g);
+        Assert.Equal(1, count);
+
+        layer.Leave();
+        layer.Leave();
+        RenderPipeline.Render(g);
+        Assert.Equal(1, count);
+        Assert.Equal(0, RenderPipeline.Count);
+
+        layer.Join();
+        RenderPipeline.Render(g);
+        Assert.Equal(2, count);
+    }
 }

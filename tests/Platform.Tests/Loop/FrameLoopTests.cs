@@ -6,20 +6,22 @@ public sealed class FrameLoopTests : EngineTest
 {
     private sealed class Recorder(List<string> calls, string name) : IFrameDriver
     {
-        public bool ThrowInUpdate { get; set; }
+        public string? ThrowIn { get; set; }
 
-        public void FixedStep(float fdt) => calls.Add(name + ".fixed");
+        public void FixedStep(float fdt) => Call("fixed");
 
-        public void Update(float dt)
+        public void Update(float dt) => Call("update");
+
+        public void LateUpdate(float dt) => Call("late");
+
+        private void Call(string stage)
         {
-            calls.Add(name + ".update");
-            if (ThrowInUpdate)
+            calls.Add(name + "." + stage);
+            if (ThrowIn == stage)
             {
-                throw new InvalidOperationException("boom");
+                throw new InvalidOperationException("boom in " + stage);
             }
         }
-
-        public void LateUpdate(float dt) => calls.Add(name + ".late");
     }
 
     private sealed class Starter : Component
@@ -29,10 +31,13 @@ public sealed class FrameLoopTests : EngineTest
         protected override void Start() => Calls!.Add("start");
     }
 
-    [Fact]
-    public void A_frame_runs_its_stages_in_order_and_a_throwing_update_still_renders()
+    [Theory]
+    [InlineData("fixed", "fixed step failed")]
+    [InlineData("update", "update failed")]
+    [InlineData("late", "late update failed")]
+    public void A_frame_runs_its_stages_in_order_and_a_throwing_driver_still_lets_the_rest_run(string stage, string message)
     {
-        var a = new Recorder(Backend.Calls, "a") { ThrowInUpdate = true };
+        var a = new Recorder(Backend.Calls, "a") { ThrowIn = stage };
         FrameDrivers.Add(a);
         FrameDrivers.Add(new Recorder(Backend.Calls, "b"));
         new SceneObject("s").AddComponent<Starter>().Calls = Backend.Calls;
@@ -43,7 +48,7 @@ public sealed class FrameLoopTests : EngineTest
         string[] frame = ["poll", "a.fixed", "b.fixed", "a.update", "b.update", "a.late", "b.late", "render", "present"];
         Assert.Equal(["poll", "start", .. frame[1..], .. frame], Backend.Calls);
         Assert.Equal(2, Loop.ErrorCount);
-        Assert.Contains(Logged, m => m.Contains("update failed") && m.Contains("boom"));
+        Assert.Contains(Logged, m => m.Contains(message) && m.Contains("boom in " + stage));
     }
 
     [Theory]

@@ -13,15 +13,14 @@ namespace Tessella;
 /// </summary>
 public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
 {
-    private readonly Action<IGraphics> _draw;
+    private readonly RenderLayer _layer;
     private SpriteState? _spriteState;
     private BoardShader? _shader;
-    private bool _attached;
 
     /// <summary>An empty board; nothing is drawn until <see cref="Build"/>.</summary>
     public BoardLayers()
     {
-        _draw = Draw;
+        _layer = new RenderLayer(RenderPipeline.WorldOrder, Draw);
         Grid = new SpriteRendererGrid();
         NumberField = new NumberField();
         LineField = new LineField();
@@ -113,24 +112,10 @@ public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
     public override void LateUpdateTick(float dt) => ColorField?.Tick(dt);
 
     /// <summary>Joins the world pass of <see cref="RenderPipeline"/> (once).</summary>
-    public void Attach()
-    {
-        if (!_attached)
-        {
-            RenderPipeline.Add(RenderPipeline.WorldOrder, _draw);
-            _attached = true;
-        }
-    }
+    public void Attach() => _layer.Join();
 
     /// <summary>Leaves the world pass.</summary>
-    public void Detach()
-    {
-        if (_attached)
-        {
-            RenderPipeline.Remove(_draw);
-            _attached = false;
-        }
-    }
+    public void Detach() => _layer.Leave();
 
     /// <summary>The camera view the board is drawn with: the board camera's, or the whole picture with a margin.</summary>
     public Camera2DView CurrentView(float screenWidth, float screenHeight)

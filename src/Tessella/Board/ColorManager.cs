@@ -6,10 +6,12 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The coloring scene's controller: turns a finger down or a drag on the board into fills through
-/// <see cref="SpriteState"/>, drives the board layers, keeps the counts current, completes colors and the picture and
-/// tells the rest of the game through signals. It changes the saved progress only through the state, the three reward
-/// flags and the power-up stocks.
+/// The coloring scene's controller: the manager the scene lists, receiving the board's input and the palette,
+/// power-up and spark signals. It wires three parts: <see cref="Fills"/> turns a finger down or the drag brush into
+/// fills, <see cref="Completion"/> decides when colors and the picture are complete and what comes next, and
+/// <see cref="Rings"/> shows the colored cells ring by ring. Around them it drives the board layers, keeps the counts
+/// current, runs the completion sequence and tells the rest of the game through signals. It changes the saved progress
+/// only through the state, the three reward flags and the power-up stocks.
 /// <para>
 /// Every color that becomes complete runs its completion exactly once, however many complete in one operation, and
 /// <see cref="SignalGameFinish"/> is sent at most once per opening; a picture opened with every cell colored goes
@@ -48,22 +50,28 @@ public sealed class ColorManager : Manager,
     /// <summary>Seconds the completion waits after "White" before play goes on.</summary>
     public const float ColorFullRelease = 0.5f;
 
-    private readonly List<FillAnimation> _animations = [];
-    private bool[] _complete = [];
+    private readonly FillInput _input = new();
+    private readonly ColorCompletion _completion = new();
+    private readonly FillRingAnimator _rings = new();
     private float _lastZoomRatio;
     private float _lastRatio = -1f;
     private int _frameCount;
     private bool _isSelectColor;
-    private bool _hasCell;
     private bool _lock;
     private bool _colorChange;
     private Color _targetColor;
-    private bool _finishSent;
     private bool _completing;
     private int _lastCompleted = -1;
 
+    /// <summary>A manager with its parts; the scene sets the state, camera, layers and stocks before set-up.</summary>
+    public ColorManager() => _input.SelectColor = SelectColor;
+
     /// <summary>The coloring blackboard; set before the scene root sets the manager up.</summary>
-    public SpriteState State { get; set; } = null!;
+    public SpriteState State
+    {
+        get => _input.State;
+        set => _input.State = value;
+    }
 
     /// <summary>The board camera: screen-to-world conversion and the camera lock.</summary>
     public Camera2DManager Camera { get; set; } = null!;
@@ -72,28 +80,52 @@ public sealed class ColorManager : Manager,
     public CameraField CameraField { get; set; } = null!;
 
     /// <summary>The drawn layers, or null to color without drawing (tests).</summary>
-    public IBoardLayers? Layers { get; set; }
+    public IBoardLayers? Layers
+    {
+        get => _rings.Layers;
+        set => _rings.Layers = value;
+    }
 
     /// <summary>The drag brush, or null.</summary>
     public ColorWheelUI? ColorWheel { get; set; }
 
     /// <summary>Blast stock.</summary>
-    public SharedInt BoomCount { get; set; } = new();
+    public SharedInt BoomCount
+    {
+        get => _input.BoomCount;
+        set => _input.BoomCount = value;
+    }
 
     /// <summary>Fill stock.</summary>
-    public SharedInt FillCount { get; set; } = new();
+    public SharedInt FillCount
+    {
+        get => _input.FillCount;
+        set => _input.FillCount = value;
+    }
 
     /// <summary>Blast armed for the next tap.</summary>
-    public SharedBool BoomActive { get; set; } = new();
+    public SharedBool BoomActive
+    {
+        get => _input.BoomActive;
+        set => _input.BoomActive = value;
+    }
 
     /// <summary>Fill armed for the next tap.</summary>
-    public SharedBool FillActive { get; set; } = new();
+    public SharedBool FillActive
+    {
+        get => _input.FillActive;
+        set => _input.FillActive = value;
+    }
 
     /// <summary>The sparkle effect is on, as the spark button shows it.</summary>
     public SharedBool SparkValue { get; set; } = new();
 
     /// <summary>The wallet the stocks are written to; by default the game's saved data.</summary>
-    public ResourceData? Wallet { get; set; }
+    public ResourceData? Wallet
+    {
+        get => _input.Wallet;
+        set => _input.Wallet = value;
+    }
 
     /// <summary>Plays a sound by name (<see cref="PopClip"/>, <see cref="PupClip"/>, <see cref="FinishClip"/>); none plays nothing.</summary>
     public Action<string>? PlaySound { get; set; }
@@ -114,20 +146,27 @@ public sealed class ColorManager : Manager,
     public bool IsLocked => _lock;
 
     /// <summary>True when the last finger down colored cells, so a drag from it paints.</summary>
-    public bool HasCell => _hasCell;
+    public bool HasCell => _input.HasCell;
 
     /// <summary>True once <see cref="SignalGameFinish"/> was sent.</summary>
-    public bool IsFinished => _finishSent;
+    public bool IsFinished => _completion.IsFinished;
 
     /// <summary>Fills still showing ring by ring.</summary>
-    public int RunningAnimations => _animations.Count;
+    public int RunningAnimations => _rings.Running;
 
-    private ResourceData? WalletOrGame => Wallet ?? (Game.Data as GameData)?.ResourceData;
+    /// <summary>What a press or the drag brush colors, and what it spends.</summary>
+    public FillInput Fills => _input;
+
+    /// <summary>When colors and the picture count as complete, the next color and the progress rewards.</summary>
+    public ColorCompletion Completion => _completion;
+
+    /// <summary>Shows the colored cells ring by ring.</summary>
+    public FillRingAnimator Rings => _rings;
 
     /// <summary>Builds the layers for the opened picture.</summary>
     public override void Setup()
     {
-        _complete = new bool[State.SpriteInfo.ColorBar.Length];
+        _completion.Reset(State.SpriteInfo.ColorBar.Length);
         Layers?.Build();
     }
 
@@ -136,11 +175,7 @@ public sealed class ColorManager : Manager,
     {
         CameraField.PictureSize = State.Size;
         CameraField.Setup();
-        for (var i = 0; i < _complete.Length; i++)
-        {
-            _complete[i] = State.GetCountMax(i) > 0 && State.GetCount(i) >= State.GetCountMax(i);
-        }
-
+        _completion.Open(State);
         UpdateAllProgress(true);
         UpdateField(CameraField.ZoomRatio);
     }
@@ -152,18 +187,11 @@ public sealed class ColorManager : Manager,
     /// </summary>
     public void UpdateAllProgress(bool atOpen)
     {
-        Recount();
-        var first = -1;
+        ColorCompletion.Recount(State);
         for (var i = 0; i < State.SpriteInfo.ColorBar.Length; i++)
         {
-            var count = State.GetCount(i);
-            var max = State.GetCountMax(i);
-            var signal = new SignalViewCellCount(i, count, max, State.CurrentCells, State.MaxCells);
+            var signal = new SignalViewCellCount(i, State.GetCount(i), State.GetCountMax(i), State.CurrentCells, State.MaxCells);
             Global.Send(ref signal);
-            if (first < 0 && count < max)
-            {
-                first = i;
-            }
         }
 
         if (!atOpen)
@@ -171,11 +199,12 @@ public sealed class ColorManager : Manager,
             return;
         }
 
+        var first = ColorCompletion.FirstUnfinished(State);
         if (first >= 0)
         {
             SelectColor(first);
         }
-        else if (State.MaxCells > 0 && State.CurrentCells >= State.MaxCells)
+        else if (ColorCompletion.IsPictureComplete(State))
         {
             SendFinish();
         }
@@ -184,7 +213,7 @@ public sealed class ColorManager : Manager,
     /// <summary>Sends the counts of color <paramref name="index"/> and hides the find marker, then completes every color that became full.</summary>
     public void UpdateProgress(int index)
     {
-        Recount();
+        ColorCompletion.Recount(State);
         var hint = default(SignalViewHint);
         Global.Send(ref hint);
         var signal = new SignalViewCellCount(index, State.GetCount(index), State.GetCountMax(index), State.CurrentCells, State.MaxCells);
@@ -207,23 +236,10 @@ public sealed class ColorManager : Manager,
     /// </summary>
     public void NextColor(int index)
     {
-        var n = State.SpriteInfo.ColorBar.Length;
-        for (var i = Math.Max(index, 0); i < n; i++)
+        var next = ColorCompletion.NextColor(State, index);
+        if (next >= 0)
         {
-            if (State.GetCount(i) < State.GetCountMax(i))
-            {
-                SelectColor(i);
-                return;
-            }
-        }
-
-        for (var i = Math.Min(index, n) - 1; i >= 0; i--)
-        {
-            if (State.GetCount(i) < State.GetCountMax(i))
-            {
-                SelectColor(i);
-                return;
-            }
+            SelectColor(next);
         }
     }
 
@@ -233,104 +249,23 @@ public sealed class ColorManager : Manager,
     /// </summary>
     public void CheckOpenViewReward()
     {
-        var data = State.SpriteData;
-        var max = State.MaxCells;
-        var current = State.CurrentCells;
-        if (current >= max / 2 && !data.RewardedTwo)
+        if (ColorCompletion.TakeReward(State))
         {
-            data.RewardedTwo = true;
+            RewardDue?.Invoke();
         }
-        else if (current >= max / 4 && !data.RewardedOne)
-        {
-            data.RewardedOne = true;
-        }
-        else if (current >= (max / 2) + (max / 4) && !data.RewardedThree)
-        {
-            data.RewardedThree = true;
-        }
-        else
-        {
-            return;
-        }
-
-        RewardDue?.Invoke();
     }
 
     /// <summary>Colors every uncolored cell of the touched cell's color (the fill power-up); spends one fill when anything was colored.</summary>
-    public void UseFill(Vector2Int cell)
-    {
-        if (!State.CanColor(cell, false))
-        {
-            FillActive.Value = false;
-            return;
-        }
-
-        SelectColor(State.GetColorId(cell.X, cell.Y));
-        if (State.DoFill(cell, out var rings) == 0)
-        {
-            FillActive.Value = false;
-            return;
-        }
-
-        FillCount.Value -= 1;
-        if (WalletOrGame is { } wallet)
-        {
-            wallet.FillCount = FillCount.Value;
-        }
-
-        AfterPowerUp(rings);
-        var track = default(SignalTrackFill);
-        Global.Send(ref track);
-    }
+    public void UseFill(Vector2Int cell) => Apply(_input.UseFill(cell, out var rings), rings);
 
     /// <summary>Colors every uncolored cell under the blast brush, each its own color; spends one blast when anything was colored.</summary>
-    public void UseBoom(Vector2Int cell)
-    {
-        if (State.DoBoomFill(cell, out var rings) == 0)
-        {
-            BoomActive.Value = false;
-            return;
-        }
-
-        BoomCount.Value -= 1;
-        if (WalletOrGame is { } wallet)
-        {
-            wallet.BoomCount = BoomCount.Value;
-        }
-
-        AfterPowerUp(rings);
-        var track = new SignalTrackBoom();
-        Global.Send(ref track);
-    }
+    public void UseBoom(Vector2Int cell) => Apply(_input.UseBoom(cell, out var rings), rings);
 
     /// <summary>Shows a freshly colored cell with a pop in the tint it had.</summary>
-    public void SetView(Vector2Int cell)
-    {
-        if (Layers is { } layers)
-        {
-            layers.DoFill(cell, layers.GetColor(cell));
-        }
-    }
+    public void SetView(Vector2Int cell) => _rings.Show(cell);
 
     /// <summary>Shows every ring still waiting of every running fill at once.</summary>
-    public void FlushAnimations()
-    {
-        foreach (var animation in _animations)
-        {
-            for (var r = animation.Next; r < animation.Rings.Count; r++)
-            {
-                foreach (var cell in animation.Rings[r])
-                {
-                    SetView(cell);
-                }
-            }
-
-            animation.Next = animation.Rings.Count;
-        }
-
-        _animations.Clear();
-        Layers?.Flush();
-    }
+    public void FlushAnimations() => _rings.Flush();
 
     /// <summary>Switches numbers and lines when the zoom crosses <see cref="NumberLineRatio"/> and re-tints below <see cref="GreyFadeRatio"/>.</summary>
     public void UpdateField(float ratio)
@@ -390,65 +325,16 @@ public sealed class ColorManager : Manager,
     /// <summary>A finger down on the board: a power-up when one is armed, else a tap with the current color.</summary>
     public void Receive(ref SignalFingerDown signal)
     {
-        if (_lock)
+        if (!_lock)
         {
-            return;
-        }
-
-        var cell = CellAt(signal.Position);
-        var size = State.Size;
-        if ((uint)cell.X >= (uint)size.X || (uint)cell.Y >= (uint)size.Y)
-        {
-            // Off the picture: no brush reaches in from outside, and the drag that follows pans.
-            _hasCell = false;
-            return;
-        }
-
-        if (FillActive.Value)
-        {
-            // A power-up tap never starts a painting drag.
-            _hasCell = false;
-            if (FillCount.Value > 0)
-            {
-                UseFill(cell);
-            }
-            else
-            {
-                FillActive.Value = false;
-            }
-
-            return;
-        }
-
-        if (BoomActive.Value)
-        {
-            _hasCell = false;
-            if (BoomCount.Value > 0)
-            {
-                UseBoom(cell);
-            }
-            else
-            {
-                BoomActive.Value = false;
-            }
-
-            return;
-        }
-
-        var n = State.DoTapFill(cell, out var rings);
-        _hasCell = n > 0;
-        if (n > 0)
-        {
-            PlaySound?.Invoke(PopClip);
-            Animate(rings);
-            UpdateProgress(State.CurrentColorIndex);
+            Apply(_input.Press(CellAt(signal.Position), out var rings), rings);
         }
     }
 
     /// <summary>A drag from a freshly colored cell shows the wheel and holds the camera; any other drag pans.</summary>
     public void Receive(ref SignalDragStart signal)
     {
-        if (_lock || !_hasCell)
+        if (_lock || !_input.HasCell)
         {
             return;
         }
@@ -461,7 +347,7 @@ public sealed class ColorManager : Manager,
     /// <summary>Moves the wheel towards the finger.</summary>
     public void Receive(ref SignalDragUpdate signal)
     {
-        if (_hasCell)
+        if (_input.HasCell)
         {
             ColorWheel?.MoveTo(Camera.ScreenToWorldPoint(signal.CurrentPos));
         }
@@ -470,14 +356,14 @@ public sealed class ColorManager : Manager,
     /// <summary>Hides the wheel and frees the camera.</summary>
     public void Receive(ref SignalDragStop signal)
     {
-        if (!_hasCell)
+        if (!_input.HasCell)
         {
             return;
         }
 
-        _hasCell = false;
+        _input.EndDrag();
         ColorWheel?.Hide();
-        if (!_finishSent)
+        if (!_completion.IsFinished)
         {
             Camera.SetCameraLock(false);
         }
@@ -486,22 +372,9 @@ public sealed class ColorManager : Manager,
     /// <summary>The wheel reached a new cell: colors it (and the brush around it) at once, without sound.</summary>
     public void Receive(ref SignalInputColorWheel signal)
     {
-        if (_lock)
+        if (!_lock)
         {
-            return;
-        }
-
-        if (State.DoTapFill(signal.Position, out var rings) > 0)
-        {
-            foreach (var ring in rings)
-            {
-                foreach (var cell in ring)
-                {
-                    SetView(cell);
-                }
-            }
-
-            UpdateProgress(State.CurrentColorIndex);
+            Apply(_input.Paint(signal.Position, out var rings), rings);
         }
     }
 
@@ -547,9 +420,9 @@ public sealed class ColorManager : Manager,
     /// <summary>The picture is complete: ends the fill animations, hides the wheel and frames the picture for review.</summary>
     public void Receive(ref SignalGameFinish signal)
     {
-        _finishSent = true;
+        _completion.TryFinish();
         _lock = true;
-        _hasCell = false;
+        _input.EndDrag();
         FlushAnimations();
         ColorWheel?.Hide();
         if (ColorWheel is not null)
@@ -584,46 +457,54 @@ public sealed class ColorManager : Manager,
     }
 
     /// <summary>The cell under a screen position; points left of or below the picture fall outside it.</summary>
-    public Vector2Int CellAt(Vector2 screen)
-    {
-        var world = Camera.ScreenToWorldPoint(screen);
-        return new Vector2Int((int)MathF.Floor(world.X), (int)MathF.Floor(world.Y));
-    }
+    public Vector2Int CellAt(Vector2 screen) => FillInput.CellAt(Camera.ScreenToWorldPoint(screen));
 
     /// <inheritdoc/>
-    protected override void OnDestroy() => _animations.Clear();
+    protected override void OnDestroy() => _rings.Clear();
 
     private static bool Approximately(float a, float b) =>
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
+    // What the manager does around the cells a press or the brush colored: show them, sound, count, track.
+    private void Apply(FillKind kind, List<List<Vector2Int>> rings)
+    {
+        switch (kind)
+        {
+            case FillKind.Tap:
+                PlaySound?.Invoke(PopClip);
+                _rings.Play(rings, this);
+                UpdateProgress(State.CurrentColorIndex);
+                break;
+            case FillKind.Paint:
+                _rings.ShowAll(rings);
+                UpdateProgress(State.CurrentColorIndex);
+                break;
+            case FillKind.Fill:
+                AfterPowerUp(rings);
+                var fill = default(SignalTrackFill);
+                Global.Send(ref fill);
+                break;
+            case FillKind.Boom:
+                AfterPowerUp(rings);
+                var boom = new SignalTrackBoom();
+                Global.Send(ref boom);
+                break;
+        }
+    }
+
     private void AfterPowerUp(List<List<Vector2Int>> rings)
     {
         PlaySound?.Invoke(PopClip);
-        Animate(rings);
+        _rings.Play(rings, this);
         UpdateAllProgress(false);
         UpdateProgress(State.CurrentColorIndex);
     }
 
-    private void Recount()
-    {
-        var total = 0;
-        foreach (var count in State.SpriteData.ColorProgress)
-        {
-            total += count;
-        }
-
-        State.CurrentCells = total;
-    }
-
     private void CheckCompleted()
     {
-        for (var i = 0; i < _complete.Length; i++)
+        for (var i = _completion.TakeCompleted(State); i >= 0; i = _completion.TakeCompleted(State))
         {
-            if (!_complete[i] && State.GetCountMax(i) > 0 && State.GetCount(i) >= State.GetCountMax(i))
-            {
-                _complete[i] = true;
-                ColorFull(i);
-            }
+            ColorFull(i);
         }
     }
 
@@ -650,7 +531,7 @@ public sealed class ColorManager : Manager,
         }
 
         Layers?.SetTrigger(Gray);
-        var finished = State.CurrentCells >= State.MaxCells;
+        var finished = ColorCompletion.IsPictureComplete(State);
         PlaySound?.Invoke(finished ? FinishClip : PupClip);
         if (State.SpriteData.IsSpark)
         {
@@ -685,49 +566,13 @@ public sealed class ColorManager : Manager,
 
     private void SendFinish()
     {
-        if (_finishSent)
+        if (!_completion.TryFinish())
         {
             return;
         }
 
         var finish = default(SignalGameFinish);
         Global.Send(ref finish);
-        // Without a receiver registered (a bare test) the finish still holds.
-        _finishSent = true;
         _lock = true;
-    }
-
-    private void Animate(List<List<Vector2Int>> rings)
-    {
-        if (Layers is null)
-        {
-            return;
-        }
-
-        var animation = new FillAnimation(rings);
-        _animations.Add(animation);
-        Global.RoutineManager.Start(FillRoutine(animation), this, nameof(FillRoutine));
-    }
-
-    private IEnumerator FillRoutine(FillAnimation animation)
-    {
-        while (animation.Next < animation.Rings.Count)
-        {
-            foreach (var cell in animation.Rings[animation.Next++])
-            {
-                SetView(cell);
-            }
-
-            yield return null;
-        }
-
-        _animations.Remove(animation);
-    }
-
-    private sealed class FillAnimation(List<List<Vector2Int>> rings)
-    {
-        public List<List<Vector2Int>> Rings { get; } = rings;
-
-        public int Next { get; set; }
     }
 }

@@ -1,0 +1,107 @@
+using System.Collections;
+using Core;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// Shows freshly colored cells on the board: a fill's rings one per frame from the center outwards, or a painted
+/// brush's cells all at once. Each cell takes its palette color with a pop in the tint it showed before.
+/// <para>
+/// Guarantees: every cell handed in is shown exactly once; the rings of one fill appear in their order, the first at
+/// once and each next one a frame later; several fills run side by side; <see cref="Flush"/> shows every ring still
+/// waiting at once and ends them all. Without <see cref="Layers"/> nothing is drawn and nothing runs.
+/// </para>
+/// </summary>
+public sealed class FillRingAnimator
+{
+    private readonly List<FillAnimation> _animations = [];
+
+    /// <summary>The drawn layers, or null to color without drawing (tests).</summary>
+    public IBoardLayers? Layers { get; set; }
+
+    /// <summary>Fills still showing ring by ring.</summary>
+    public int Running => _animations.Count;
+
+    /// <summary>Shows a freshly colored cell with a pop in the tint it had.</summary>
+    public void Show(Vector2Int cell)
+    {
+        if (Layers is { } layers)
+        {
+            layers.DoFill(cell, layers.GetColor(cell));
+        }
+    }
+
+    /// <summary>Shows every cell of <paramref name="rings"/> at once, in order.</summary>
+    public void ShowAll(List<List<Vector2Int>> rings)
+    {
+        foreach (var ring in rings)
+        {
+            foreach (var cell in ring)
+            {
+                Show(cell);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Shows <paramref name="rings"/> one per frame, the first now; the frame routine belongs to <paramref name="owner"/>
+    /// and stops with it.
+    /// </summary>
+    public void Play(List<List<Vector2Int>> rings, object owner)
+    {
+        if (Layers is null)
+        {
+            return;
+        }
+
+        var animation = new FillAnimation(rings);
+        _animations.Add(animation);
+        Global.RoutineManager.Start(FillRoutine(animation), owner, nameof(FillRoutine));
+    }
+
+    /// <summary>Shows every ring still waiting of every running fill at once, and ends the layers' cell animations.</summary>
+    public void Flush()
+    {
+        foreach (var animation in _animations)
+        {
+            for (var r = animation.Next; r < animation.Rings.Count; r++)
+            {
+                foreach (var cell in animation.Rings[r])
+                {
+                    Show(cell);
+                }
+            }
+
+            animation.Next = animation.Rings.Count;
+        }
+
+        _animations.Clear();
+        Layers?.Flush();
+    }
+
+    /// <summary>Forgets every running fill without showing the rest (the board is going away).</summary>
+    public void Clear() => _animations.Clear();
+
+    private IEnumerator FillRoutine(FillAnimation animation)
+    {
+        while (animation.Next < animation.Rings.Count)
+        {
+            foreach (var cell in animation.Rings[animation.Next++])
+            {
+                Show(cell);
+            }
+
+            yield return null;
+        }
+
+        _animations.Remove(animation);
+    }
+
+    private sealed class FillAnimation(List<List<Vector2Int>> rings)
+    {
+        public List<List<Vector2Int>> Rings { get; } = rings;
+
+        public int Next { get; set; }
+    }
+}

@@ -18,7 +18,7 @@ public sealed class RaylibBackend : IBackend
     public RaylibBackend(RaylibWindowOptions? options = null)
     {
         options ??= new RaylibWindowOptions();
-        if (RaylibNative.WhyNoDisplay() is { } reason)
+        if (RaylibNative.ProbeDisplay(out var probe) is { } reason)
         {
             throw new InvalidOperationException(reason);
         }
@@ -37,6 +37,7 @@ public sealed class RaylibBackend : IBackend
 
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
+        RaylibNative.CloseDisplayProbe(probe);
         if (!Raylib.IsWindowReady())
         {
             throw new InvalidOperationException("Cannot open a window (is a display available?)");

@@ -24,12 +24,15 @@ internal static class RaylibNative
     }
 
     /// <summary>
-    /// Why no window can open, or null when one can. raylib does not stop when it cannot reach a display: it goes on to
-    /// set up drawing without one and crashes the process. On Linux the X display is therefore tried first; a Wayland
-    /// session without X is left to raylib.
+    /// Tries the display before raylib does: raylib does not stop when it cannot reach one, it goes on to set up drawing
+    /// without it and crashes the process. On Linux this opens a connection to the X display and returns it in
+    /// <paramref name="connection"/>, to be kept until the window is open (<see cref="CloseDisplayProbe"/>): closing it
+    /// just before raylib connects sometimes makes raylib's own connection fail. Returns why no window can open, or
+    /// null when one can. A Wayland session without X is left to raylib.
     /// </summary>
-    public static string? WhyNoDisplay()
+    public static string? ProbeDisplay(out IntPtr connection)
     {
+        connection = IntPtr.Zero;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD())
         {
             return null;
@@ -45,18 +48,21 @@ internal static class RaylibNative
 
         try
         {
-            var connection = XOpenDisplay(IntPtr.Zero);
-            if (connection == IntPtr.Zero)
-            {
-                return $"cannot connect to the display '{display}'";
-            }
-
-            _ = XCloseDisplay(connection);
-            return null;
+            connection = XOpenDisplay(IntPtr.Zero);
+            return connection == IntPtr.Zero ? $"cannot connect to the display '{display}'" : null;
         }
         catch (DllNotFoundException)
         {
             return "the X11 library (libX11.so.6) is not installed";
+        }
+    }
+
+    /// <summary>Closes a connection made by <see cref="ProbeDisplay"/>.</summary>
+    public static void CloseDisplayProbe(IntPtr connection)
+    {
+        if (connection != IntPtr.Zero)
+        {
+            _ = XCloseDisplay(connection);
         }
     }
 

@@ -57,7 +57,7 @@ const ICONS = [
     ['trophy', 'trophy'], ['medal', 'first_place_medal'], ['palette', 'art'], ['heart', 'heart'], ['calendar', 'date'],
     ['frame', 'frame_with_picture'], ['home', 'house'], ['moneybag', 'moneybag'], ['hourglass', 'hourglass'],
     ['bell', 'bell'], ['retry', 'arrows_counterclockwise'], ['info', 'information_source'], ['question', 'question'],
-    ['plus', 'heavy_plus_sign'], ['camera', 'camera'],
+    ['plus', 'heavy_plus_sign'], ['camera', 'camera'], ['hand', 'point_up_2'],
 ];
 
 // Reward icons (Image/IconReward/<reward name>.png): the same images as the UI icons of the

@@ -31,6 +31,8 @@ internal sealed class HostOptions
         HostOption.Value("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
             PictureName, (o, v) => o.Picture = v),
         HostOption.Switch("ui-demo", "Show the sample screen of the UI widgets instead of the game.", o => o.UiDemo = true),
+        HostOption.Switch("tutorial-sample", "Show the sample three-step tutorial instead of the game.", o => o.TutorialSample = true),
+        HostOption.Value("size", "WxH", "Open the window (or the headless host) at W by H pixels (default 540x960).", WindowSize, (o, v) => o.Size = v),
         HostOption.Switch("placeholder", "Show the bare start screen of the engine instead of the menu.", o => o.Placeholder = true),
         HostOption.Switch("no-fade", "Show and hide the loading screen at once, without its fades (for start-up timing).", o => o.NoFade = true),
         HostOption.Switch("exit-at-menu", "Exit once the first frame of the menu has been drawn (for start-up timing).", o => o.ExitAtMenu = true),
@@ -71,6 +73,12 @@ internal sealed class HostOptions
 
     /// <summary>True to show the sample screen of the UI widgets.</summary>
     public bool UiDemo { get; set; }
+
+    /// <summary>True to show the sample three-step tutorial.</summary>
+    public bool TutorialSample { get; set; }
+
+    /// <summary>The window size in pixels.</summary>
+    public (int Width, int Height) Size { get; set; } = (540, 960);
 
     /// <summary>The picture to open for coloring, or null.</summary>
     public SpriteType? Picture { get; set; }
@@ -222,6 +230,20 @@ internal sealed class HostOptions
         SpriteAnalysis.TryParseSpriteType(value, out var picture)
             ? picture
             : throw new FormatException($"Option '--picture' needs a picture name such as Image_7, not '{value}'.");
+
+    private static (int, int) WindowSize(string value)
+    {
+        var parts = value.Split('x', 'X');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
+            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
+        {
+            return (w, h);
+        }
+
+        throw new FormatException($"Option '--size' needs a width and a height from 64 to 8192, as in 1280x720, not '{value}'.");
+    }
 
     private static int WholeNumber(string name, string value, int atLeast = int.MinValue)
     {

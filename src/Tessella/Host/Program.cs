@@ -114,8 +114,8 @@ public static class Program
         try
         {
             backend = options.Headless
-                ? new HeadlessBackend(540, 960, 1.0 / TargetFps)
-                : new RaylibBackend(new RaylibWindowOptions { Width = 540, Height = 960, Title = "Tessella", TargetFps = setting.RenderFPS, VSync = setting.VsyncCount > 0 });
+                ? new HeadlessBackend(options.Size.Width, options.Size.Height, 1.0 / TargetFps)
+                : new RaylibBackend(new RaylibWindowOptions { Width = options.Size.Width, Height = options.Size.Height, Title = "Tessella", TargetFps = setting.RenderFPS, VSync = setting.VsyncCount > 0 });
         }
         catch (Exception e)
         {
@@ -166,6 +166,11 @@ public static class Program
             if (options.UiDemo)
             {
                 demo = UIDemoScene.Start();
+            }
+            else if (options.TutorialSample)
+            {
+                TutorialSampleScene.Register();
+                SceneManager.LoadSceneAsync(TutorialSampleScene.Name);
             }
             else if (options.Picture is { } picture)
             {

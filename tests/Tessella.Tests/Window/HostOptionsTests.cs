@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void ReadsEveryOptionInBothForms()
     {
         var o = HostOptions.Parse(
-            ["--frames", "5", "--data-dir", "/tmp/d", "--headless", "--frames=30", "--seed", "-7", "--assets", "a", "--stats", "s.json", "--picture", "Image_7"],
+            ["--frames", "5", "--data-dir", "/tmp/d", "--headless", "--frames=30", "--seed", "-7", "--assets", "a", "--stats", "s.json", "--picture", "Image_7", "--size", "1280x720", "--tutorial-sample"],
             out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -19,6 +19,8 @@ public class HostOptionsTests
         Assert.Equal("a", o.AssetsDir);
         Assert.Equal("s.json", o.StatsPath);
         Assert.Equal(SpriteType.Image_7, o.Picture);
+        Assert.Equal((1280, 720), o.Size);
+        Assert.True(o.TutorialSample);
         Assert.False(o.Help);
     }
 
@@ -36,6 +38,8 @@ public class HostOptionsTests
     [InlineData("Unexpected argument '@args.txt'", "@args.txt")]
     [InlineData("Unexpected argument '[suggest]'", "[suggest]")]
     [InlineData("picture name such as Image_7, not 'Image_999'", "--picture", "Image_999")]
+    [InlineData("as in 1280x720, not '1280'", "--size", "1280")]
+    [InlineData("as in 1280x720, not '20x20'", "--size", "20x20")]
     [InlineData("cannot be used with '--headless'", "--headless", "--screenshot", "x.png")]
     public void BadArgumentsGiveASpecificMessage(string expected, params string[] args)
     {

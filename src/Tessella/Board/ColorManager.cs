@@ -120,8 +120,8 @@ public sealed class ColorManager : Manager,
     /// <summary>The sparkle effect is on, as the spark button shows it.</summary>
     public SharedBool SparkValue { get; set; } = new();
 
-    /// <summary>The wallet the stocks are written to; by default the game's saved data.</summary>
-    public ResourceData? Wallet
+    /// <summary>The wallet the power-up spends are written to; the scene hands in the player's (see <see cref="FillInput.Wallet"/>).</summary>
+    public ResourceData Wallet
     {
         get => _input.Wallet;
         set => _input.Wallet = value;

@@ -32,16 +32,17 @@ public sealed class FillInput
     /// <summary>Fill armed for the next tap.</summary>
     public SharedBool FillActive { get; set; } = new();
 
-    /// <summary>The wallet the stocks are written to; by default the game's saved data.</summary>
-    public ResourceData? Wallet { get; set; }
+    /// <summary>
+    /// The wallet each spend is written to, handed in by the scene (the player's saved one); until then a wallet of its
+    /// own that is saved nowhere.
+    /// </summary>
+    public ResourceData Wallet { get; set; } = new();
 
     /// <summary>Makes a color current; the fill power-up selects the touched cell's color before it fills.</summary>
     public Action<int> SelectColor { get; set; } = _ => { };
 
     /// <summary>True when the last press colored cells with a plain tap, so a drag from it paints.</summary>
     public bool HasCell { get; private set; }
-
-    private ResourceData? WalletOrGame => Wallet ?? (Game.Data as GameData)?.ResourceData;
 
     /// <summary>The cell holding world point <paramref name="world"/>; points left of or below the picture fall outside it.</summary>
     public static Vector2Int CellAt(Vector2 world) => new((int)MathF.Floor(world.X), (int)MathF.Floor(world.Y));
@@ -109,10 +110,7 @@ public sealed class FillInput
         }
 
         FillCount.Value -= 1;
-        if (WalletOrGame is { } wallet)
-        {
-            wallet.FillCount = FillCount.Value;
-        }
+        Wallet.FillCount = FillCount.Value;
 
         return FillKind.Fill;
     }
@@ -130,10 +128,7 @@ public sealed class FillInput
         }
 
         BoomCount.Value -= 1;
-        if (WalletOrGame is { } wallet)
-        {
-            wallet.BoomCount = BoomCount.Value;
-        }
+        Wallet.BoomCount = BoomCount.Value;
 
         return FillKind.Boom;
     }

@@ -21,8 +21,11 @@ public sealed class Hint
     /// <summary>The board camera, unlocked after the focus so the player can move on at once.</summary>
     public Camera2DManager? Camera { get; set; }
 
-    /// <summary>The wallet the stock is written to; by default the game's saved data.</summary>
-    public ResourceData? Wallet { get; set; }
+    /// <summary>
+    /// The wallet the find stock is written to, handed in by the scene (the player's saved one); until then a wallet of
+    /// its own that is saved nowhere.
+    /// </summary>
+    public ResourceData Wallet { get; set; } = new();
 
     /// <summary>Camera size of the focus on the found cell.</summary>
     public float ZoomSize { get; set; } = 0.15f;
@@ -88,9 +91,6 @@ public sealed class Hint
     public void SetAssetCount(int count)
     {
         AssetCount.Value = count;
-        if ((Wallet ?? (Game.Data as GameData)?.ResourceData) is { } wallet)
-        {
-            wallet.HintCount = count;
-        }
+        Wallet.HintCount = count;
     }
 }

@@ -41,8 +41,15 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
     /// <summary>The find power-up.</summary>
     public Hint Hint { get; set; } = new();
 
-    /// <summary>The wallet the stocks come from; by default the game's saved data.</summary>
-    public ResourceData? Wallet { get; set; }
+    /// <summary>
+    /// The wallet the stocks come from and the find is spent to (it is <see cref="Hint"/>'s), handed in by the scene:
+    /// the player's saved one.
+    /// </summary>
+    public ResourceData Wallet
+    {
+        get => Hint.Wallet;
+        set => Hint.Wallet = value;
+    }
 
     /// <summary>A power-up with no stock was pressed (the button's type is given); the purchase screen opens from here once it exists.</summary>
     public event Action<ButtonType>? PurchaseWanted;
@@ -53,14 +60,10 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
     /// <summary>Loads the stocks and starts keeping fill and blast exclusive.</summary>
     public override void Setup()
     {
-        var wallet = Wallet ?? (Game.Data as GameData)?.ResourceData;
-        Hint.Wallet ??= wallet;
-        if (wallet is not null)
-        {
-            Hint.AssetCount.Value = wallet.HintCount;
-            FillCount.Value = wallet.FillCount;
-            BoomCount.Value = wallet.BoomCount;
-        }
+        var wallet = Wallet;
+        Hint.AssetCount.Value = wallet.HintCount;
+        FillCount.Value = wallet.FillCount;
+        BoomCount.Value = wallet.BoomCount;
 
         _hintReady = true;
         Listen(true);

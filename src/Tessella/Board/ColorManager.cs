@@ -255,10 +255,16 @@ public sealed class ColorManager : Manager,
         }
     }
 
-    /// <summary>Colors every uncolored cell of the touched cell's color (the fill power-up); spends one fill when anything was colored.</summary>
+    /// <summary>
+    /// Colors every uncolored cell of the touched cell's color (the fill power-up); spends one fill when anything was
+    /// colored, and then the first unfinished color is current.
+    /// </summary>
     public void UseFill(Vector2Int cell) => Apply(_input.UseFill(cell, out var rings), rings);
 
-    /// <summary>Colors every uncolored cell under the blast brush, each its own color; spends one blast when anything was colored.</summary>
+    /// <summary>
+    /// Colors every uncolored cell under the blast brush, each its own color; spends one blast when anything was colored,
+    /// and then the first unfinished color is current.
+    /// </summary>
     public void UseBoom(Vector2Int cell) => Apply(_input.UseBoom(cell, out var rings), rings);
 
     /// <summary>Shows a freshly colored cell with a pop in the tint it had.</summary>
@@ -492,12 +498,19 @@ public sealed class ColorManager : Manager,
         }
     }
 
+    // A blast or an area fill counts the current color, then every color, and then makes the first unfinished color
+    // current (nothing changes once every color is done).
     private void AfterPowerUp(List<List<Vector2Int>> rings)
     {
         PlaySound?.Invoke(PopClip);
         _rings.Play(rings, this);
-        UpdateAllProgress(false);
         UpdateProgress(State.CurrentColorIndex);
+        UpdateAllProgress(false);
+        var first = ColorCompletion.FirstUnfinished(State);
+        if (first >= 0)
+        {
+            SelectColor(first);
+        }
     }
 
     private void CheckCompleted()

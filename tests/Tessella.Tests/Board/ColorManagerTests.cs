@@ -98,7 +98,6 @@ public class ColorManagerTests
         rig.Tap(3, 2);
 
         Assert.Equal(rig.State.GetCountMax(blue), rig.State.GetCount(blue));
-        Assert.Equal(blue, rig.State.CurrentColorIndex);
         Assert.Equal((1, 1, 1), (power.FillCount.Value, rig.Data.ResourceData.FillCount, rig.Recorder.Fills));
         Assert.True(power.FillActive.Value);
         Assert.False(rig.Parts.Color.HasCell);
@@ -128,6 +127,36 @@ public class ColorManagerTests
         rig.Source.Release();
         rig.Frames(2);
         Assert.Equal((1, 1), (power.BoomCount.Value, rig.Recorder.Booms));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AfterABlastOrAnAreaFillTheFirstUnfinishedColorIsCurrent(bool blast)
+    {
+        using var rig = new PlayRig(_rings);
+        var colors = rig.State.SpriteInfo.ColorBar.Length;
+        var blue = rig.State.GetColorId(3, 2);
+        if (blast)
+        {
+            // The last color is current, and the blast in a corner completes none.
+            var select = new SignalInputSelectColor(colors - 1);
+            Global.Send(ref select);
+            rig.Parts.PowerUps.PressBoom();
+            rig.Tap(0, 0);
+        }
+        else
+        {
+            rig.Parts.PowerUps.PressFill();
+            rig.Tap(3, 2);
+        }
+
+        var before = blast ? colors - 1 : blue;
+        var first = Enumerable.Range(0, colors).First(i => rig.State.GetCount(i) < rig.State.GetCountMax(i));
+        Assert.NotEqual(before, first);
+        Assert.Equal(first, rig.State.CurrentColorIndex);
+        Assert.Equal(first, rig.Recorder.Selected[^1]);
+        Assert.Equal(1, blast ? rig.Recorder.Booms : rig.Recorder.Fills);
     }
 
     [Fact]

@@ -30,10 +30,8 @@ internal sealed class HostOptions
             (o, v) => o.PlayPath = v),
         HostOption.Value("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
             PictureName, (o, v) => o.Picture = v),
-        HostOption.Switch("ui-demo", "Show the sample screen of the UI widgets instead of the game.", o => o.UiDemo = true),
         HostOption.Switch("tutorial-sample", "Show the sample three-step tutorial instead of the game.", o => o.TutorialSample = true),
         HostOption.Value("size", "WxH", "Open the window (or the headless host) at W by H pixels (default 540x960).", WindowSize, (o, v) => o.Size = v),
-        HostOption.Switch("placeholder", "Show the bare start screen of the engine instead of the menu.", o => o.Placeholder = true),
         HostOption.Switch("no-fade", "Show and hide the loading screen at once, without its fades (for start-up timing).", o => o.NoFade = true),
         HostOption.Switch("exit-at-menu", "Exit once the first frame of the menu has been drawn (for start-up timing).", o => o.ExitAtMenu = true),
     ];
@@ -71,9 +69,6 @@ internal sealed class HostOptions
     /// <summary>Where to write frame statistics, or null.</summary>
     public string? StatsPath { get; set; }
 
-    /// <summary>True to show the sample screen of the UI widgets.</summary>
-    public bool UiDemo { get; set; }
-
     /// <summary>True to show the sample three-step tutorial.</summary>
     public bool TutorialSample { get; set; }
 
@@ -85,9 +80,6 @@ internal sealed class HostOptions
 
     /// <summary>An input script to play instead of the real input, or null.</summary>
     public string? PlayPath { get; set; }
-
-    /// <summary>True to show the engine's bare start screen instead of the menu.</summary>
-    public bool Placeholder { get; set; }
 
     /// <summary>True to show and hide the loading screen without fades.</summary>
     public bool NoFade { get; set; }
@@ -108,20 +100,26 @@ internal sealed class HostOptions
             return null;
         }
 
+        var options = From(result, Definitions);
+        error = options.Conflict();
+        return error is null ? options : null;
+    }
+
+    /// <summary>Stores in a new set of options the values <paramref name="result"/> holds for <paramref name="definitions"/>.</summary>
+    public static HostOptions From(ParseResult result, IEnumerable<HostOption> definitions)
+    {
         var options = new HostOptions();
-        foreach (var definition in Definitions)
+        foreach (var definition in definitions)
         {
             definition.Store(result, options);
         }
 
-        if (options.Headless && options.ScreenshotPath is not null)
-        {
-            error = "Option '--screenshot' needs a window; it cannot be used with '--headless'.";
-            return null;
-        }
-
         return options;
     }
+
+    /// <summary>The message for options that cannot go together, or null when they can.</summary>
+    public string? Conflict() =>
+        Headless && ScreenshotPath is not null ? "Option '--screenshot' needs a window; it cannot be used with '--headless'." : null;
 
     /// <summary>The help text: a usage line and one line per option.</summary>
     public static string Usage()

@@ -31,9 +31,9 @@ public static class Program
     /// <summary>
     /// Replaces the real input with the script at <paramref name="path"/>, timed by the host's clock from the moment the
     /// first scene is built, so its times count from a scene that takes input whatever the start-up cost; false (with
-    /// every bad line reported) when it cannot be read. With <paramref name="atOnce"/> (no scene is loaded) it starts now.
+    /// every bad line reported) when it cannot be read.
     /// </summary>
-    private static bool PlayScript(string path, IBackend backend, bool atOnce)
+    private static bool PlayScript(string path, IBackend backend)
     {
         var script = InputScript.Load(path);
         var source = new ScriptedInputSource(() => backend.Now);
@@ -43,22 +43,14 @@ public static class Program
         }
 
         Input.SetSource(source);
-        void Start(Scene? scene)
+        void Start(Scene scene)
         {
             SceneManager.SceneLoaded -= Start;
             source.Play(script);
-            Log.Info($"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s) from {(scene is null ? "the start" : $"the scene '{scene.Name}' on")}");
+            Log.Info($"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s) from the scene '{scene.Name}' on");
         }
 
-        if (atOnce)
-        {
-            Start(null);
-        }
-        else
-        {
-            SceneManager.SceneLoaded += Start;
-        }
-
+        SceneManager.SceneLoaded += Start;
         return true;
     }
 
@@ -152,7 +144,7 @@ public static class Program
 
             // A replayed session runs on a fixed frame step, so it plays out the same however loaded the machine is.
             var host = options.PlayPath is not null && !backend.IsHeadless ? new FixedStepBackend(backend, 1.0 / TargetFps) : backend;
-            if (options.PlayPath is not null && !PlayScript(options.PlayPath, host, options.UiDemo))
+            if (options.PlayPath is not null && !PlayScript(options.PlayPath, host))
             {
                 Core.Game.Shutdown();
                 audio.Dispose();
@@ -162,12 +154,7 @@ public static class Program
 
             var loop = new FrameLoop(host);
             var startup = new StartupTimer(backend, options.ExitAtMenu);
-            IDisposable? demo = null;
-            if (options.UiDemo)
-            {
-                demo = UIDemoScene.Start();
-            }
-            else if (options.TutorialSample)
+            if (options.TutorialSample)
             {
                 TutorialSampleScene.Register();
                 SceneManager.LoadSceneAsync(TutorialSampleScene.Name);
@@ -179,11 +166,6 @@ public static class Program
                 GamePlayScene.Register();
                 MenuScene.Register();
                 SceneManager.LoadSceneAsync(GamePlayScene.Name);
-            }
-            else if (options.Placeholder)
-            {
-                PlaceholderScene.Register();
-                SceneManager.LoadSceneAsync(PlaceholderScene.Name);
             }
             else
             {
@@ -201,7 +183,6 @@ public static class Program
                 loop.RunFrame();
             }
 
-            demo?.Dispose();
             startup.Dispose();
             if (stats is not null && options.StatsPath is not null)
             {

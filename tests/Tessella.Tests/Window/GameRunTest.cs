@@ -5,9 +5,10 @@ using Platform;
 namespace Tessella.Tests.Window;
 
 /// <summary>
-/// Base of the tests that run the built game executable as a separate process. Each test gets a temporary folder of
-/// its own (removed afterwards) holding the game's data folder, its screenshots and its input scripts; the helpers
-/// start the game, wait for it to end and read back what it left: the screenshot, the log and the save.
+/// Base of the tests that run the built game executable (or another of the repository's programs, see
+/// <see cref="AssemblyName"/>) as a separate process. Each test gets a temporary folder of its own (removed afterwards)
+/// holding the game's data folder, its screenshots and its input scripts; the helpers start the program, wait for it
+/// to end and read back what it left: the screenshot, the log and the save.
 /// </summary>
 public abstract class GameRunTest : IDisposable
 {
@@ -22,6 +23,15 @@ public abstract class GameRunTest : IDisposable
 
     /// <summary>The data folder every run of this test uses (save, preferences, log).</summary>
     protected string DataDir => Path.Combine(Dir, "data");
+
+    /// <summary>The program run: the name of its built assembly.</summary>
+    protected virtual string AssemblyName => "Tessella";
+
+    /// <summary>The folder of the program's project, from the repository root.</summary>
+    protected virtual string ProjectFolder => Path.Combine("src", "Tessella");
+
+    /// <summary>Whether the program takes <c>--data-dir</c> (each run is then given <see cref="DataDir"/>).</summary>
+    protected virtual bool TakesDataDir => true;
 
     /// <summary>The game's log from its runs so far.</summary>
     protected string GameLog => File.ReadAllText(Path.Combine(DataDir, "Tessella.log"));
@@ -55,21 +65,25 @@ public abstract class GameRunTest : IDisposable
             }
         }
 
-        info.ArgumentList.Add(GameDll());
+        info.ArgumentList.Add(ProgramDll());
         foreach (var a in args)
         {
             info.ArgumentList.Add(a);
         }
 
-        info.ArgumentList.Add("--data-dir");
-        info.ArgumentList.Add(DataDir);
+        if (TakesDataDir)
+        {
+            info.ArgumentList.Add("--data-dir");
+            info.ArgumentList.Add(DataDir);
+        }
+
         using var process = Process.Start(info)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
         var stderr = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"The game did not exit within {Timeout}: {string.Join(' ', args)}");
+            throw new TimeoutException($"{AssemblyName} did not exit within {Timeout}: {string.Join(' ', args)}");
         }
 
         return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
@@ -109,16 +123,17 @@ public abstract class GameRunTest : IDisposable
     /// <summary>How many different colors <paramref name="image"/> holds.</summary>
     protected static int DistinctColors(Texture2D image) => new HashSet<Color32>(image.GetPixels().ToArray()).Count;
 
-    /// <summary>The game's built Tessella.dll (copied beside the tests, or in the project's own output).</summary>
-    private static string GameDll()
+    /// <summary>The program's built assembly (copied beside the tests, or in the project's own output).</summary>
+    private string ProgramDll()
     {
-        var beside = Path.Combine(AppContext.BaseDirectory, "Tessella.dll");
-        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, "Tessella.runtimeconfig.json")))
+        var beside = Path.Combine(AppContext.BaseDirectory, AssemblyName + ".dll");
+        if (File.Exists(beside) && File.Exists(Path.Combine(AppContext.BaseDirectory, AssemblyName + ".runtimeconfig.json")))
         {
             return beside;
         }
 
         var config = AppContext.BaseDirectory.Contains("Release", StringComparison.Ordinal) ? "Release" : "Debug";
-        return Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..", "src", "Tessella", "bin", config, "net10.0", "Tessella.dll"));
+        var root = Path.Combine(AppContext.BaseDirectory, "..", "..", "..", "..", "..");
+        return Path.GetFullPath(Path.Combine(root, ProjectFolder, "bin", config, "net10.0", AssemblyName + ".dll"));
     }
 }

@@ -1,7 +1,7 @@
 using Core;
 using Platform;
 
-namespace Tessella;
+namespace Samples;
 
 /// <summary>The start scene: a scene root with the one <see cref="PlaceholderManager"/>, built by code.</summary>
 internal static class PlaceholderScene

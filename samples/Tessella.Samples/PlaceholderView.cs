@@ -1,7 +1,7 @@
 using System.Numerics;
 using Platform;
 
-namespace Tessella;
+namespace Samples;
 
 /// <summary>
 /// Draws the start screen: title, a card of palette tiles that pop in one after another, a pulsing play button and a

@@ -1,7 +1,7 @@
 using Core;
 using Platform;
 
-namespace Tessella;
+namespace Samples;
 
 /// <summary>
 /// The start screen's manager, shown until the app shell exists: tiles fill in one after another, the play button

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Platform;
+using Tessella;
 
-namespace Tessella;
+namespace Samples;
 
 /// <summary>
 /// A sample screen of the UI toolkit, shown with <c>--ui-demo</c>: a settings-style card with

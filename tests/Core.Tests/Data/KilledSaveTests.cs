@@ -37,11 +37,12 @@ public sealed class KilledSaveTests : IDisposable
         }
     }
 
-    private static async Task<int> RunAndKill(string path, int delayMs)
+    /// <summary>Runs this assembly's loop <paramref name="mode"/> on the save at <paramref name="path"/>, kills it after its first save and the delay, and returns the last round it reported committed.</summary>
+    internal static async Task<int> RunAndKill(string path, int delayMs, string mode = "save-loop")
     {
         var assembly = typeof(SaveLoopProgram).Assembly.Location;
         var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "exec", assembly, "save-loop", path })
+        foreach (var arg in new[] { "exec", assembly, mode, path })
         {
             start.ArgumentList.Add(arg);
         }

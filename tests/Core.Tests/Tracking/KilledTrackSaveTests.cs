@@ -1,6 +1,6 @@
-using System.Diagnostics;
 using System.Globalization;
 using Core;
+using Core.Tests.Data;
 using Platform;
 
 namespace Core.Tests.Tracking;
@@ -22,7 +22,7 @@ public sealed class KilledTrackSaveTests : IDisposable
         var random = new System.Random(4321);
         for (var round = 0; round < 3; round++)
         {
-            var printed = await RunAndKill(path, random.Next(150, 600));
+            var printed = await KilledSaveTests.RunAndKill(path, random.Next(150, 600), "track-loop");
 
             using var store = new SqliteSaveStore(path);
             Game.Data = GameData.DataBootstrap(store);
@@ -39,35 +39,5 @@ public sealed class KilledTrackSaveTests : IDisposable
             Assert.Empty(Directory.GetFiles(_dir, "save.db.*-*"));
             Game.Data = null;
         }
-    }
-
-    private static async Task<int> RunAndKill(string path, int delayMs)
-    {
-        var start = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var arg in new[] { "exec", typeof(TrackSaveLoop).Assembly.Location, "track-loop", path })
-        {
-            start.ArgumentList.Add(arg);
-        }
-
-        using var child = Process.Start(start)!;
-        var last = 0;
-        var firstLine = new TaskCompletionSource();
-        var reading = Task.Run(async () =>
-        {
-            while (await child.StandardOutput.ReadLineAsync() is { } line)
-            {
-                last = int.Parse(line, CultureInfo.InvariantCulture);
-                firstLine.TrySetResult();
-            }
-
-            firstLine.TrySetResult();
-        });
-        await firstLine.Task.WaitAsync(TimeSpan.FromSeconds(60));
-        Assert.False(child.HasExited, "the loop ended by itself");
-        await Task.Delay(delayMs);
-        child.Kill(entireProcessTree: true);   // SIGKILL: no clean-up runs
-        await child.WaitForExitAsync();
-        await reading;
-        return last;
     }
 }

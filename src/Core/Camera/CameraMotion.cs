@@ -275,32 +275,12 @@ public sealed class CameraMotion
     /// </summary>
     public Vector2 OverDragSpring(Vector2 c)
     {
-        var spring = Vector2.Zero;
         var velocity = ScrollVelocity;
         var restMin = CamPosMin + OverDrag;
         var restMax = CamPosMax - OverDrag;
-        if (c.X < restMin.X)
-        {
-            spring.X = restMin.X - c.X;
-            velocity.X = 0f;
-        }
-        else if (c.X > restMax.X)
-        {
-            spring.X = restMax.X - c.X;
-            velocity.X = 0f;
-        }
-
-        if (c.Y < restMin.Y)
-        {
-            spring.Y = restMin.Y - c.Y;
-            velocity.Y = 0f;
-        }
-        else if (c.Y > restMax.Y)
-        {
-            spring.Y = restMax.Y - c.Y;
-            velocity.Y = 0f;
-        }
-
+        var spring = new Vector2(
+            AxisSpring(c.X, restMin.X, restMax.X, ref velocity.X),
+            AxisSpring(c.Y, restMin.Y, restMax.Y, ref velocity.Y));
         ScrollVelocity = velocity;
         return spring;
     }
@@ -362,5 +342,23 @@ public sealed class CameraMotion
         }
 
         LastPosition = Position;
+    }
+
+    // One axis of the over-drag spring: the way back into restMin..restMax, cancelling the glide when outside.
+    private static float AxisSpring(float c, float restMin, float restMax, ref float velocity)
+    {
+        if (c < restMin)
+        {
+            velocity = 0f;
+            return restMin - c;
+        }
+
+        if (c > restMax)
+        {
+            velocity = 0f;
+            return restMax - c;
+        }
+
+        return 0f;
     }
 }

@@ -42,6 +42,10 @@ internal static class FrameTimeHarness
 
     private static double LastRenderJitMs { get; set; }
 
+    private static long LastUpdateBytes { get; set; }
+
+    private static long LastRenderBytes { get; set; }
+
     public static int Run(string outPath, string? shotsDir, int width = 540, int height = 960)
     {
         _width = width;
@@ -111,11 +115,14 @@ internal static class FrameTimeHarness
         var start = Stopwatch.GetTimestamp();
         backend.PollEvents();
         var part = Stopwatch.GetTimestamp();
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         board.Zoom(view.OrthographicSize);
         update?.Invoke();
+        LastUpdateBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var tick = Stopwatch.GetTimestamp();
         board.Layers.ColorField!.Tick(1f / 60f);
         LastTickMs = Stopwatch.GetElapsedTime(tick).TotalMilliseconds;
+        bytes = GC.GetAllocatedBytesForCurrentThread();
         View = view;
         _board = board;
         _anchor = null;
@@ -124,6 +131,7 @@ internal static class FrameTimeHarness
         backend.Render();
         LastRenderMs = Stopwatch.GetElapsedTime(render).TotalMilliseconds;
         LastRenderJitMs = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds - jit;
+        LastRenderBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         var partMs = Stopwatch.GetElapsedTime(part).TotalMilliseconds;
         backend.Present();
         return new FrameSample(Stopwatch.GetElapsedTime(start).TotalMilliseconds, partMs, ProcessCpu.Milliseconds() - cpu);
@@ -271,8 +279,41 @@ internal static class FrameTimeHarness
         return result;
     }
 
+    /// <summary>
+    /// Area fills of a picture of one color from its center, each on a freshly opened board (the first fill after
+    /// opening): the fill frame against the steady median of the frames just before it, over several trials; the
+    /// first trial also plays the ring animation to its end.
+    /// </summary>
     private static JsonObject AreaFill(RaylibBackend backend, int side)
     {
+        const int Trials = 7;
+        var ratios = new List<double>();
+        var cpuRatios = new List<double>();
+        var fills = new JsonArray();
+        JsonObject? animationFigures = null;
+        for (var trial = 0; trial < Trials; trial++)
+        {
+            var (figures, ratio, cpuRatio) = AreaFillTrial(backend, side, animate: trial == 0, out var animation);
+            animationFigures ??= animation;
+            ratios.Add(ratio);
+            cpuRatios.Add(cpuRatio);
+            fills.Add(figures);
+        }
+
+        return new JsonObject
+        {
+            ["fillFrameRatioMedian"] = FrameSeries.Percentile(ratios, 0.5),
+            ["fillFrameRatioMin"] = ratios.Min(),
+            ["fillFrameRatioMax"] = ratios.Max(),
+            ["fillFrameCpuRatioMedian"] = FrameSeries.Percentile(cpuRatios, 0.5),
+            ["trials"] = fills,
+            ["animation"] = animationFigures,
+        };
+    }
+
+    private static (JsonObject Figures, double Ratio, double CpuRatio) AreaFillTrial(RaylibBackend backend, int side, bool animate, out JsonObject? animationFigures)
+    {
+        animationFigures = null;
         using var board = FrameTimeBoard.Create(FrameTimeBoard.OneColor(side), _width, _height);
         var view = new Camera2DView(new Vector2(side * 0.5f, side * 0.5f), board.ZoomMax);
         for (var warm = 0; warm < 30; warm++)
@@ -280,17 +321,14 @@ internal static class FrameTimeHarness
             Frame(backend, board, view);
         }
 
-        var steady = new FrameSeries(120);
-        for (var f = 0; f < 120; f++)
+        var steady = new FrameSeries(60);
+        for (var f = 0; f < 60; f++)
         {
             steady.Add(Frame(backend, board, view));
         }
 
         var fillMs = 0.0;
         var playMs = 0.0;
-        var gen0 = GC.CollectionCount(0);
-        var gen1 = GC.CollectionCount(1);
-        var bytes = GC.GetAllocatedBytesForCurrentThread();
         var fillJit = 0.0;
         var jitBefore = 0.0;
         Action fill = () =>
@@ -307,52 +345,58 @@ internal static class FrameTimeHarness
 
         // The harness's own closure is compiled now, so the fill frame holds only the game's work.
         RuntimeHelpers.PrepareMethod(fill.Method.MethodHandle);
+        var gen0 = GC.CollectionCount(0);
+        var bytes = GC.GetAllocatedBytesForCurrentThread();
         jitBefore = System.Runtime.JitInfo.GetCompilationTime(true).TotalMilliseconds;
         var fillFrame = Frame(backend, board, view, fill);
         var fillBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var fillRenderMs = LastRenderMs;
-        var fillRenderJit = LastRenderJitMs;
-        var animation = new FrameSeries(1024);
-        var ticks = new List<double>();
-        var renders = new List<double>();
-        var animationGen0 = GC.CollectionCount(0);
-        var animationGen1 = GC.CollectionCount(1);
-        bytes = GC.GetAllocatedBytesForCurrentThread();
-        while (board.Layers.ColorField!.IsAnimating || board.Layers.ColorField.Pops.ActiveCount > 0)
+        var figures = new JsonObject
         {
-            animation.Add(Frame(backend, board, view));
-            ticks.Add(LastTickMs);
-            renders.Add(LastRenderMs);
-        }
-
-        var animationBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        var median = steady.WholeMedian;
-        return new JsonObject
-        {
-            ["steady"] = steady.ToJson(),
+            ["steadyWholeMedianMs"] = steady.WholeMedian,
+            ["steadyProcessCpuMedianMs"] = steady.CpuMedian,
             ["fillFrameWholeMs"] = fillFrame.WholeMs,
             ["fillFrameUpdateDrawMs"] = fillFrame.PartMs,
             ["fillFrameProcessCpuMs"] = fillFrame.CpuMs,
-            ["fillFrameRatio"] = fillFrame.WholeMs / median,
-            ["fillFrameCpuRatio"] = fillFrame.CpuMs / steady.CpuMedian,
+            ["fillFrameRatio"] = fillFrame.WholeMs / steady.WholeMedian,
             ["fillDoFillMs"] = fillMs,
             ["fillPlayRingsMs"] = playMs,
-            ["fillRenderMs"] = fillRenderMs,
+            ["fillRenderMs"] = LastRenderMs,
             ["fillUpdateJitMs"] = fillJit,
-            ["fillRenderJitMs"] = fillRenderJit,
+            ["fillRenderJitMs"] = LastRenderJitMs,
             ["fillAllocatedBytes"] = fillBytes,
-            ["fillGen0"] = animationGen0 - gen0,
-            ["fillGen1"] = animationGen1 - gen1,
-            ["animation"] = animation.ToJson(),
-            ["animationMaxRatio"] = animation.WholeMax / median,
-            ["animationRingsMedianMs"] = FrameSeries.Percentile(ticks, 0.5),
-            ["animationRingsMaxMs"] = ticks.Count > 0 ? ticks.Max() : 0,
-            ["animationRenderMedianMs"] = FrameSeries.Percentile(renders, 0.5),
-            ["animationRenderMaxMs"] = renders.Count > 0 ? renders.Max() : 0,
-            ["animationAllocatedBytes"] = animationBytes,
-            ["animationGen0"] = GC.CollectionCount(0) - animationGen0,
-            ["animationGen1"] = GC.CollectionCount(1) - animationGen1,
+            ["fillUpdateAllocatedBytes"] = LastUpdateBytes,
+            ["fillRenderAllocatedBytes"] = LastRenderBytes,
+            ["fillGen0"] = GC.CollectionCount(0) - gen0,
         };
+        if (animate)
+        {
+            var animation = new FrameSeries(4096);
+            var ticks = new List<double>(4096);
+            var renders = new List<double>(4096);
+            var animationGen0 = GC.CollectionCount(0);
+            var animationGen1 = GC.CollectionCount(1);
+            bytes = GC.GetAllocatedBytesForCurrentThread();
+            while (board.Layers.ColorField!.IsAnimating || board.Layers.ColorField.Pops.ActiveCount > 0)
+            {
+                animation.Add(Frame(backend, board, view));
+                ticks.Add(LastTickMs);
+                renders.Add(LastRenderMs);
+            }
+
+            var animationBytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            animationFigures = animation.ToJson();
+            animationFigures["maxRatio"] = animation.WholeMax / steady.WholeMedian;
+            animationFigures["medianRatio"] = animation.WholeMedian / steady.WholeMedian;
+            animationFigures["ringsMedianMs"] = FrameSeries.Percentile(ticks, 0.5);
+            animationFigures["ringsMaxMs"] = ticks.Count > 0 ? ticks.Max() : 0;
+            animationFigures["renderMedianMs"] = FrameSeries.Percentile(renders, 0.5);
+            animationFigures["renderMaxMs"] = renders.Count > 0 ? renders.Max() : 0;
+            animationFigures["allocatedBytes"] = animationBytes;
+            animationFigures["gen0"] = GC.CollectionCount(0) - animationGen0;
+            animationFigures["gen1"] = GC.CollectionCount(1) - animationGen1;
+        }
+
+        return (figures, fillFrame.WholeMs / steady.WholeMedian, fillFrame.CpuMs / steady.CpuMedian);
     }
 
     private static JsonArray Screenshots(RaylibBackend backend, string? assets, string dir)

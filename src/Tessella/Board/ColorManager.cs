@@ -472,8 +472,13 @@ public sealed class ColorManager : Manager,
         MathF.Abs(b - a) < MathF.Max(1e-6f * MathF.Max(MathF.Abs(a), MathF.Abs(b)), float.Epsilon * 8f);
 
     // What the manager does around the cells a press or the brush colored: show them, sound, count, track.
-    private void Apply(FillKind kind, List<List<Vector2Int>> rings)
+    private void Apply(FillKind kind, FillRings? rings)
     {
+        if (rings is null)
+        {
+            return;
+        }
+
         switch (kind)
         {
             case FillKind.Tap:
@@ -495,12 +500,15 @@ public sealed class ColorManager : Manager,
                 var boom = new SignalTrackBoom();
                 Global.Send(ref boom);
                 break;
+            default:
+                rings.Release(); // nothing colored
+                break;
         }
     }
 
     // A blast or an area fill counts the current color, then every color, and then makes the first unfinished color
     // current (nothing changes once every color is done).
-    private void AfterPowerUp(List<List<Vector2Int>> rings)
+    private void AfterPowerUp(FillRings rings)
     {
         PlaySound?.Invoke(PopClip);
         _rings.Play(rings, this);

@@ -7,7 +7,8 @@ namespace Tessella;
 /// <summary>
 /// Turns a press on the board, or the drag brush reaching a cell, into fills through <see cref="SpriteState"/>: a tap
 /// with the current color, or the armed power-up with its stock. It colors and spends; showing, counting, sounds and
-/// signals are the color manager's, from the <see cref="FillKind"/> and the rings it returns.
+/// signals are the color manager's, from the <see cref="FillKind"/> and the rings it returns (null when no fill ran;
+/// whoever takes rings releases them once shown, see <see cref="FillRings.Release"/>).
 /// <para>
 /// Guarantees: a position off the picture colors nothing, spends nothing, leaves any power-up armed and never starts a
 /// painting drag; an armed fill goes before an armed blast; a power-up with an empty stock, or one whose tap colors
@@ -48,9 +49,9 @@ public sealed class FillInput
     public static Vector2Int CellAt(Vector2 world) => new((int)MathF.Floor(world.X), (int)MathF.Floor(world.Y));
 
     /// <summary>A finger down on <paramref name="cell"/>: the armed power-up when there is one, else a tap with the current color.</summary>
-    public FillKind Press(Vector2Int cell, out List<List<Vector2Int>> rings)
+    public FillKind Press(Vector2Int cell, out FillRings? rings)
     {
-        rings = [];
+        rings = null;
         var size = State.Size;
         if ((uint)cell.X >= (uint)size.X || (uint)cell.Y >= (uint)size.Y)
         {
@@ -93,11 +94,11 @@ public sealed class FillInput
     /// The fill power-up on <paramref name="cell"/>: selects its color and colors every uncolored cell of it, spending one
     /// fill; on a cell that is not an uncolored numbered one, or when nothing is colored, disarms the fill instead.
     /// </summary>
-    public FillKind UseFill(Vector2Int cell, out List<List<Vector2Int>> rings)
+    public FillKind UseFill(Vector2Int cell, out FillRings? rings)
     {
         if (!State.CanColor(cell, false))
         {
-            rings = [];
+            rings = null;
             FillActive.Value = false;
             return FillKind.None;
         }
@@ -119,7 +120,7 @@ public sealed class FillInput
     /// The blast power-up on <paramref name="cell"/>: colors every uncolored cell under the blast brush, each its own color,
     /// spending one blast; when nothing is colored, disarms the blast instead.
     /// </summary>
-    public FillKind UseBoom(Vector2Int cell, out List<List<Vector2Int>> rings)
+    public FillKind UseBoom(Vector2Int cell, out FillRings? rings)
     {
         if (State.DoBoomFill(cell, out rings) == 0)
         {
@@ -134,7 +135,7 @@ public sealed class FillInput
     }
 
     /// <summary>The drag brush reached <paramref name="cell"/>: colors the current color under the tap brush.</summary>
-    public FillKind Paint(Vector2Int cell, out List<List<Vector2Int>> rings) =>
+    public FillKind Paint(Vector2Int cell, out FillRings? rings) =>
         State.DoTapFill(cell, out rings) > 0 ? FillKind.Paint : FillKind.None;
 
     /// <summary>The drag is over (or the picture finished): the next drag pans unless a new tap colors cells.</summary>

@@ -10,7 +10,8 @@ namespace Tessella;
 /// <para>
 /// Guarantees: every cell handed in is shown exactly once; the rings of one fill appear in their order, the first at
 /// once and each next one a frame later; several fills run side by side; <see cref="Flush"/> shows every ring still
-/// waiting at once and ends them all. Without <see cref="Layers"/> nothing is drawn and nothing runs.
+/// waiting at once and ends them all. Without <see cref="Layers"/> nothing is drawn and nothing runs. Rings handed in
+/// are released (<see cref="FillRings.Release"/>) once their last cell was shown.
 /// </para>
 /// </summary>
 public sealed class FillRingAnimator
@@ -33,25 +34,25 @@ public sealed class FillRingAnimator
     }
 
     /// <summary>Shows every cell of <paramref name="rings"/> at once, in order.</summary>
-    public void ShowAll(List<List<Vector2Int>> rings)
+    public void ShowAll(FillRings rings)
     {
-        foreach (var ring in rings)
+        foreach (var cell in rings.Cells)
         {
-            foreach (var cell in ring)
-            {
-                Show(cell);
-            }
+            Show(cell);
         }
+
+        rings.Release();
     }
 
     /// <summary>
     /// Shows <paramref name="rings"/> one per frame, the first now; the frame routine belongs to <paramref name="owner"/>
     /// and stops with it.
     /// </summary>
-    public void Play(List<List<Vector2Int>> rings, object owner)
+    public void Play(FillRings rings, object owner)
     {
         if (Layers is null)
         {
+            rings.Release();
             return;
         }
 
@@ -96,11 +97,12 @@ public sealed class FillRingAnimator
         }
 
         _animations.Remove(animation);
+        animation.Rings.Release();
     }
 
-    private sealed class FillAnimation(List<List<Vector2Int>> rings)
+    private sealed class FillAnimation(FillRings rings)
     {
-        public List<List<Vector2Int>> Rings { get; } = rings;
+        public FillRings Rings { get; } = rings;
 
         public int Next { get; set; }
     }

@@ -16,6 +16,9 @@ public sealed class SpriteState
 
     private readonly AreaFill _areaFill = new();
 
+    // Ring sets handed out by the fills and given back by whoever played them (see FillRings.Release).
+    private readonly List<FillRings> _freeRings = [];
+
     /// <summary>Saved progress of the current picture, shared by reference with the saved data; never null.</summary>
     public TexturePaintData SpriteData = new() { ColorMap = new int[0, 0] };
 
@@ -112,12 +115,18 @@ public sealed class SpriteState
             CurrentCells += count;
         }
 
-        // Room for every cell of the picture now, so no fill has to grow (and copy) the record's lists mid-game.
-        SpriteData.ListColored.EnsureCapacity(MaxCells);
+        // Room for every cell of the picture now, with its memory touched, so no fill has to grow (and copy) the
+        // record's lists mid-game or meet fresh pages: the same for the area fill's rings and scratch bits.
+        Reserve(SpriteData.ListColored, MaxCells);
         for (var i = 0; i < SpriteInfo.ColorCount.Length && i < SpriteData.Colored.Count; i++)
         {
-            SpriteData.Colored[i].EnsureCapacity(SpriteInfo.ColorCount[i]);
+            Reserve(SpriteData.Colored[i], SpriteInfo.ColorCount[i]);
         }
+
+        _areaFill.Prepare(Size.X, Size.Y);
+        var rings = RentRings();
+        rings.EnsureRings(Math.Max(Size.X, Size.Y) + 1);
+        rings.Release();
     }
 
     /// <summary>Creates the progress map when the record has none: -2 on white cells, -1 everywhere else.</summary>
@@ -232,34 +241,33 @@ public sealed class SpriteState
     /// ring by ring. <paramref name="cells"/> gets one list per ring (empty ones included) holding the colored cells in
     /// coloring order. With <paramref name="checkColor"/> only cells of the selected color are colored. Returns the count.
     /// </summary>
-    public int DoFillCells(CircleCells[] circleCells, Vector2Int center, bool checkColor, out List<List<Vector2Int>> cells)
+    public int DoFillCells(CircleCells[] circleCells, Vector2Int center, bool checkColor, out FillRings cells)
     {
-        cells = new List<List<Vector2Int>>(circleCells.Length);
+        cells = RentRings();
         var count = 0;
         foreach (var ring in circleCells)
         {
-            var layer = new List<Vector2Int>();
-            cells.Add(layer);
             foreach (var offset in ring.Cells)
             {
                 var pos = center + offset;
                 if (CanColor(pos.X, pos.Y, checkColor))
                 {
-                    layer.Add(pos);
-                    DoFillCell(pos);
+                    DoFillCell(pos); // appends it to the replay list, the rings' own list
                     count++;
                 }
             }
+
+            cells.EndRing();
         }
 
         return count;
     }
 
     /// <summary>Tap: the tap brush, selected color only. See <see cref="DoFillCells"/>.</summary>
-    public int DoTapFill(Vector2Int center, out List<List<Vector2Int>> cells) => DoFillCells(TapCells, center, true, out cells);
+    public int DoTapFill(Vector2Int center, out FillRings cells) => DoFillCells(TapCells, center, true, out cells);
 
     /// <summary>Blast: the blast brush, every uncolored numbered cell with its own color. See <see cref="DoFillCells"/>.</summary>
-    public int DoBoomFill(Vector2Int center, out List<List<Vector2Int>> cells) => DoFillCells(BoomCells, center, false, out cells);
+    public int DoBoomFill(Vector2Int center, out FillRings cells) => DoFillCells(BoomCells, center, false, out cells);
 
     /// <summary>
     /// Area fill: every uncolored cell of the selected color in the whole picture, in growing square rings around
@@ -267,10 +275,11 @@ public sealed class SpriteState
     /// ring 0 (the center, possibly empty) and then holds each non-empty ring d in its order: for j = -d … d the top row
     /// cell then the bottom row cell, then for j = -d+1 … d-1 the right column cell then the left column cell. Only
     /// positions inside the picture are visited. Colors the cells in that order (map, count, replay and per-color lists)
-    /// and returns how many it colored. Compiled fully optimized on first use, as the walk is: it copies every cell found.
+    /// and returns how many it colored, all before it returns. The rings come from this state's pool: release them
+    /// once played. Allocates nothing after the picture opened, unless an earlier fill's rings are still playing.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public int DoFill(Vector2Int center, out List<List<Vector2Int>> cells)
+    public int DoFill(Vector2Int center, out FillRings cells)
     {
         var color = CurrentColorIndex;
         var width = Size.X;
@@ -279,31 +288,47 @@ public sealed class SpriteState
         if ((uint)color >= (uint)SpriteInfo.ColorCount.Length || width == 0 || height == 0
             || map.GetLength(0) != width || map.GetLength(1) != height)
         {
-            cells = [new List<Vector2Int>(1)];
+            cells = RentRings();
+            cells.EndRing();
             return 0;
         }
 
         // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
         var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
         var remaining = Math.Max(SpriteInfo.ColorCount[color] - GetCount(color), 0);
-        var count = _areaFill.Fill(SpriteInfo.ColorIndexes.Array, flatMap, width, height, color, center, remaining, out cells);
-        var listColored = SpriteData.ListColored;
-        var colored = SpriteData.Colored[color];
-        listColored.EnsureCapacity(listColored.Count + count);
-        colored.EnsureCapacity(colored.Count + count);
-        foreach (var ring in cells)
-        {
-            foreach (var pos in ring)
-            {
-                flatMap[(pos.X * height) + pos.Y] = color;
-            }
-
-            listColored.AddRange(ring);
-            colored.AddRange(ring);
-        }
-
+        cells = RentRings();
+        var count = _areaFill.Fill(SpriteInfo.ColorIndexes.Array, flatMap, width, height, color, center, remaining, cells, SpriteData.Colored[color]);
         SpriteData.ColorProgress[color] += count;
         return count;
+    }
+
+    /// <summary>A ring set from the pool, writing at the end of the replay list.</summary>
+    private FillRings RentRings()
+    {
+        FillRings rings;
+        if (_freeRings.Count > 0)
+        {
+            rings = _freeRings[^1];
+            _freeRings.RemoveAt(_freeRings.Count - 1);
+        }
+        else
+        {
+            rings = new FillRings(_freeRings, SpriteData.ListColored);
+        }
+
+        rings.Begin(SpriteData.ListColored);
+        return rings;
+    }
+
+    /// <summary>Gives <paramref name="list"/> room for <paramref name="capacity"/> items and writes over that room once, so its pages are touched now.</summary>
+    private static void Reserve<T>(List<T> list, int capacity)
+        where T : struct
+    {
+        list.EnsureCapacity(capacity);
+        var count = list.Count;
+        CollectionsMarshal.SetCount(list, list.Capacity);
+        CollectionsMarshal.AsSpan(list)[count..].Clear();
+        CollectionsMarshal.SetCount(list, count);
     }
 
     /// <summary>

@@ -160,6 +160,32 @@ public class ColorManagerTests
     }
 
     [Fact]
+    public void AFillIsWholeInTheRecordAndTheSaveWhileItsRingsStillPlay()
+    {
+        var rows = Enumerable.Repeat(new string('r', 60) + "b", 60).ToArray();
+        using var rig = new PlayRig(rows);
+        var red = rig.State.GetColorId(0, 0);
+        rig.Parts.PowerUps.PressFill();
+        rig.Tap(30, 30);
+
+        // The rings take about thirty frames to show; the counts, the map and the lists are whole from the first.
+        Assert.True(rig.Parts.Color.RunningAnimations > 0);
+        Assert.Equal(rig.State.GetCountMax(red), rig.State.GetCount(red));
+        Assert.Equal(3600, rig.State.SpriteData.ListColored.Count);
+        Assert.Equal(rig.State.SpriteData.ListColored, rig.State.SpriteData.Colored[red]);
+        Assert.All(rig.State.SpriteData.ListColored, c => Assert.Equal(red, rig.State.GetColoredId(c.X, c.Y)));
+
+        Assert.True(rig.Data.SaveAll());
+        var saved = new GameData();
+        saved.Attach(rig.Store);
+        saved.LoadAll();
+        var record = saved.LoadTexturePaintData(SpriteType.Image_1);
+        Assert.Equal(rig.State.SpriteData.ListColored, record.ListColored);
+        Assert.Equal(3600, record.ColorProgress[red]);
+        Assert.True(rig.Parts.Color.RunningAnimations > 0);
+    }
+
+    [Fact]
     public void AnEmptyStockDisarmsAndOffersThePurchase()
     {
         using var rig = new PlayRig(_rings, d => d.ResourceData.FillCount = 0);

@@ -31,7 +31,7 @@ public class FillInputTests
         Assert.Equal(FillKind.Fill, input.Press(new Vector2Int(1, 0), out var rings)); // a blue cell
         var blue = input.State.GetColorId(1, 0);
         Assert.Equal([blue], selected);
-        Assert.Equal(input.State.GetCountMax(blue), rings.Sum(r => r.Count));
+        Assert.Equal(input.State.GetCountMax(blue), rings!.CellCount);
         Assert.Equal((1, 1, true, false), (input.FillCount.Value, wallet.FillCount, input.FillActive.Value, input.HasCell));
 
         // Off the picture: nothing colored or spent, and the fill stays armed (kept on purpose).

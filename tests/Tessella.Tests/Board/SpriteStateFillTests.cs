@@ -28,7 +28,8 @@ public class SpriteStateFillTests
         var state = Open(_picture);
         state.CurrentColorIndex = 0; // red
 
-        var count = state.DoTapFill(new Vector2Int(1, 1), out var cells);
+        var count = state.DoTapFill(new Vector2Int(1, 1), out var rings);
+        var cells = rings.ToLists();
 
         Assert.Equal(2, cells.Count);
         Assert.Empty(cells[0]); // (1, 1) is blue
@@ -43,7 +44,7 @@ public class SpriteStateFillTests
         // A second tap on the same place finds nothing left: one empty list per ring.
         Assert.Equal(0, state.DoTapFill(new Vector2Int(1, 1), out var again));
         Assert.Equal(2, again.Count);
-        Assert.All(again, Assert.Empty);
+        Assert.All(again.ToLists(), Assert.Empty);
     }
 
     [Fact]
@@ -95,7 +96,7 @@ public class SpriteStateFillTests
         var count = state.DoFill(new Vector2Int(1, 1), out var cells);
 
         Assert.Equal(9, count);
-        Assert.Equal([[new(1, 1)], [new(0, 2), new(0, 0), new(1, 2), new(1, 0), new(2, 2), new(2, 0), new(2, 1), new(0, 1)]], cells);
+        Assert.Equal([[new(1, 1)], [new(0, 2), new(0, 0), new(1, 2), new(1, 0), new(2, 2), new(2, 0), new(2, 1), new(0, 1)]], cells.ToLists());
         Assert.Equal(cells.SelectMany(r => r), state.SpriteData.ListColored);
     }
 
@@ -124,7 +125,7 @@ public class SpriteStateFillTests
         var count = state.DoFill(new Vector2Int(cx, cy), out var cells);
         var expected = FullSpiral(expectedState, new Vector2Int(cx, cy));
 
-        Assert.Equal(expected, cells);
+        Assert.Equal(expected, cells.ToLists());
         Assert.Equal(expected.Sum(r => r.Count), count);
         Assert.Equal(expectedState.SpriteData.ListColored, state.SpriteData.ListColored);
         Assert.Equal(state.GetCountMax(0), state.GetCount(0));
@@ -137,7 +138,33 @@ public class SpriteStateFillTests
         state.CurrentColorIndex = 1;
 
         Assert.Equal(1, state.DoFill(new Vector2Int(2, 1), out var cells));
-        Assert.Equal([[new(2, 1)]], cells);
+        Assert.Equal([[new(2, 1)]], cells.ToLists());
+    }
+
+    [Fact]
+    public void AnAreaFillAfterOpeningAllocatesNothingAndReusesReleasedRings()
+    {
+        // Two colors in stripes wider than a word of cells, on a picture that is not a whole number of words.
+        var rows = Enumerable.Range(0, 70).Select(y => string.Concat(Enumerable.Range(0, 130).Select(x => (x / 70) + (y / 40) == 1 ? 'g' : 'r'))).ToArray();
+        Open(rows).DoFill(new Vector2Int(3, 3), out _); // compiles the walk
+        var state = Open(rows);
+        state.CurrentColorIndex = 0;
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var count = state.DoFill(new Vector2Int(64, 35), out var rings);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(state.GetCountMax(0), count);
+
+        // Released, the set serves the next fill; one still being played is never handed out again.
+        rings.Release();
+        state.CurrentColorIndex = 1;
+        state.DoTapFill(new Vector2Int(100, 10), out var tap);
+        Assert.Same(rings, tap);
+        var played = tap.ToLists();
+        state.DoFill(new Vector2Int(100, 60), out var fill);
+        Assert.NotSame(tap, fill);
+        Assert.Equal(played, tap.ToLists());
+        Assert.Equal([.. tap.Cells, .. fill.Cells], state.SpriteData.ListColored.Skip(count));
     }
 
     [Fact]

@@ -13,7 +13,7 @@ public sealed class ColorField
 {
     private readonly SpriteState _spriteState;
     private readonly SpriteRendererGrid _grid;
-    private readonly List<RingPlay> _plays = [];
+    private readonly List<RingPlay> _plays = new(4);
 
     /// <summary>The colored layer of <paramref name="grid"/> for the picture of <paramref name="spriteState"/>.</summary>
     public ColorField(SpriteState spriteState, SpriteRendererGrid grid)
@@ -124,19 +124,23 @@ public sealed class ColorField
 
     /// <summary>
     /// Animates <paramref name="rings"/> (cells grouped from the center outwards, as the fills return them): the first
-    /// ring shows now, each next ring one frame later (<see cref="Tick"/>). Several animations run side by side.
+    /// ring shows now, each next ring one frame later (<see cref="Tick"/>). Several animations run side by side. The
+    /// rings are released once their last ring showed.
     /// </summary>
-    public void PlayRings(List<List<Vector2Int>> rings)
+    public void PlayRings(FillRings rings)
     {
-        if (rings.Count == 0)
+        if (rings.Count > 0)
         {
-            return;
+            ShowRing(rings.Ring(0));
         }
 
-        ShowRing(rings[0]);
         if (rings.Count > 1)
         {
             _plays.Add(new RingPlay(rings, 1));
+        }
+        else
+        {
+            rings.Release();
         }
     }
 
@@ -152,6 +156,8 @@ public sealed class ColorField
                     DoColor(cell.X, cell.Y);
                 }
             }
+
+            play.Rings.Release();
         }
 
         _plays.Clear();
@@ -165,11 +171,12 @@ public sealed class ColorField
         for (var i = _plays.Count - 1; i >= 0; i--)
         {
             var play = _plays[i];
-            ShowRing(play.Rings[play.Next]);
+            ShowRing(play.Rings.Ring(play.Next));
             play.Next++;
             if (play.Next >= play.Rings.Count)
             {
                 _plays.RemoveAt(i);
+                play.Rings.Release();
             }
             else
             {
@@ -180,10 +187,10 @@ public sealed class ColorField
 
     // A ring of a big fill holds thousands of cells and runs long before the runtime would optimize it on its own.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    private void ShowRing(List<Vector2Int> ring)
+    private void ShowRing(ReadOnlySpan<Vector2Int> ring)
     {
         // As SetView per cell; the color a cell showed before is read only while a pop can still start this frame.
-        foreach (var cell in CollectionsMarshal.AsSpan(ring))
+        foreach (var cell in ring)
         {
             var pop = Pops.CanSpawn && _grid.HasRenderer(cell.X, cell.Y);
             var before = pop ? _grid.GetShownColor(cell.X, cell.Y) : default;
@@ -195,5 +202,5 @@ public sealed class ColorField
         }
     }
 
-    private record struct RingPlay(List<List<Vector2Int>> Rings, int Next);
+    private record struct RingPlay(FillRings Rings, int Next);
 }

@@ -4,7 +4,7 @@ namespace Tessella.Tests.Board.Layers;
 
 public sealed class ColorFieldTests
 {
-    private static List<List<Vector2Int>> Fill(SpriteState state, int index)
+    private static FillRings Fill(SpriteState state, int index)
     {
         state.CurrentColorIndex = index;
         state.DoFill(BoardFixture.CellOf(state, index), out var rings);

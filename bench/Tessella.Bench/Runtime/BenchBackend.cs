@@ -25,9 +25,9 @@ internal sealed class BenchBackend : IBackend
     {
     }
 
-    public void Present()
-    {
-    }
+    public event Action? FramePresented;
+
+    public void Present() => FramePresented?.Invoke();
 
     public void Dispose()
     {

@@ -51,7 +51,7 @@ public sealed class HeadlessBackend : IBackend
     /// <summary>Frames presented so far.</summary>
     public int FramesPresented { get; private set; }
 
-    /// <summary>Raised after each frame is presented.</summary>
+    /// <inheritdoc/>
     public event Action? FramePresented;
 
     /// <summary>Makes <see cref="CloseRequested"/> true, as a window's close button would.</summary>

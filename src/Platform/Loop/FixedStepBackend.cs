@@ -59,6 +59,13 @@ public sealed class FixedStepBackend : IBackend
     /// <inheritdoc />
     public void Present() => _inner.Present();
 
+    /// <summary>The wrapped host's event: a listener here hears every frame it shows.</summary>
+    public event Action? FramePresented
+    {
+        add => _inner.FramePresented += value;
+        remove => _inner.FramePresented -= value;
+    }
+
     /// <summary>Does nothing: the wrapped host is disposed by whoever made it.</summary>
     public void Dispose()
     {

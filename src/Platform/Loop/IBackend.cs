@@ -34,6 +34,9 @@ public interface IBackend : IDisposable
     /// <summary>Draws the frame (world, UI, overlays). Never throws: drawing errors are logged by the caller.</summary>
     void Render();
 
-    /// <summary>Shows the drawn frame and waits for the frame pacing target, if any.</summary>
+    /// <summary>Shows the drawn frame and waits for the frame pacing target, if any; then raises <see cref="FramePresented"/>.</summary>
     void Present();
+
+    /// <summary>Raised at the end of each <see cref="Present"/>, once the frame is shown (and paced): frame statistics and start-up timing listen here.</summary>
+    event Action? FramePresented;
 }

@@ -87,7 +87,7 @@ public sealed class RaylibBackend : IBackend
     /// <summary>True once the screenshot was written.</summary>
     public bool ScreenshotTaken { get; private set; }
 
-    /// <summary>Raised after each frame is shown (after pacing), e.g. to record frame intervals.</summary>
+    /// <inheritdoc/>
     public event Action? FramePresented;
 
     /// <inheritdoc/>

@@ -123,23 +123,17 @@ public static class Program
         using (backend)
         {
             var stats = options.StatsPath is null ? null : new HostFrameStats(() => backend.Now, Math.Max(options.Frames ?? 0, HostFrameStats.LastFrame) + 8);
-            var window = backend as RaylibBackend;
-            if (window is not null)
+            if (stats is not null)
             {
-                if (options.ScreenshotPath is not null)
-                {
-                    window.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
-                    window.ScreenshotFrame = options.Frames ?? int.MaxValue;
-                }
-
-                if (stats is not null)
-                {
-                    window.FramePresented += stats.OnFramePresented;
-                }
+                backend.FramePresented += stats.OnFramePresented;
             }
-            else if (backend is HeadlessBackend headless && stats is not null)
+
+            // Only a window takes screenshots; the options refuse --screenshot with --headless.
+            var window = backend as RaylibBackend;
+            if (window is not null && options.ScreenshotPath is not null)
             {
-                headless.FramePresented += stats.OnFramePresented;
+                window.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
+                window.ScreenshotFrame = options.Frames ?? int.MaxValue;
             }
 
             // A replayed session runs on a fixed frame step, so it plays out the same however loaded the machine is.

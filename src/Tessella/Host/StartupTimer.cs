@@ -19,7 +19,7 @@ internal sealed class StartupTimer : IDisposable
         _backend = backend;
         _exitAtMenu = exitAtMenu;
         MenuScene.ManagersRan += OnManagersRan;
-        Subscribe(true);
+        _backend.FramePresented += OnFramePresented;
     }
 
     /// <summary>Seconds from process start to the first menu frame, once drawn; else null.</summary>
@@ -28,33 +28,7 @@ internal sealed class StartupTimer : IDisposable
     public void Dispose()
     {
         MenuScene.ManagersRan -= OnManagersRan;
-        Subscribe(false);
-    }
-
-    private void Subscribe(bool on)
-    {
-        if (_backend is RaylibBackend window)
-        {
-            if (on)
-            {
-                window.FramePresented += OnFramePresented;
-            }
-            else
-            {
-                window.FramePresented -= OnFramePresented;
-            }
-        }
-        else if (_backend is HeadlessBackend headless)
-        {
-            if (on)
-            {
-                headless.FramePresented += OnFramePresented;
-            }
-            else
-            {
-                headless.FramePresented -= OnFramePresented;
-            }
-        }
+        _backend.FramePresented -= OnFramePresented;
     }
 
     private void OnManagersRan() => _menuRan = true;

@@ -31,9 +31,9 @@ internal sealed class GlobalTestBackend : IBackend
     {
     }
 
-    public void Present()
-    {
-    }
+    public event Action? FramePresented;
+
+    public void Present() => FramePresented?.Invoke();
 
     public void Dispose()
     {

@@ -17,6 +17,21 @@ public class FixedStepBackendTests
         Assert.Equal(inner.Width, host.Width);
     }
 
+    [Fact]
+    public void AListenerOnTheWrapperHearsEveryFrameTheWrappedHostShows()
+    {
+        var inner = new HeadlessBackend(540, 960, 0.5);
+        IBackend host = new FixedStepBackend(inner, 1.0 / 60.0);
+        var heard = 0;
+        void Listener() => heard++;
+        host.FramePresented += Listener;
+        host.Present();
+        inner.Present();
+        host.FramePresented -= Listener;
+        host.Present();
+        Assert.Equal(2, heard);
+    }
+
     [Theory]
     [InlineData(0.0)]
     [InlineData(-1.0)]

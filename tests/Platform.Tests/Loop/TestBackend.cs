@@ -34,7 +34,13 @@ internal sealed class TestBackend : IBackend
 
     public void Render() => Calls.Add("render");
 
-    public void Present() => Calls.Add("present");
+    public event Action? FramePresented;
+
+    public void Present()
+    {
+        Calls.Add("present");
+        FramePresented?.Invoke();
+    }
 
     public void Dispose()
     {

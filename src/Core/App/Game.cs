@@ -89,7 +89,7 @@ public class Game : Component
         Config = new GameConfig();
 
         Step("Analytic");
-        Analytic = new GameAnalytic();
+        Analytic = new GameAnalytic(_services.Analytics);
 
         Step("Comparer");
         Comparer.Bootstrap();
@@ -168,11 +168,25 @@ public class Game : Component
         UI.Init();
     }
 
-    /// <summary>Loads the ad service asset (a fresh one when there is none) into <see cref="Ads"/> and initialises it.</summary>
+    /// <summary>
+    /// Loads the ad service asset (a fresh one when there is none) into <see cref="Ads"/>, shares it and the small ad
+    /// assets under their paths (so remote configuration reaches the very instances in use), hands it the networks and
+    /// initialises it.
+    /// </summary>
     public static void AdsBootstrap()
     {
         Step("Ads");
-        Ads = Resources.Exists(MobileAds.ResourcePath) ? Resources.Load<MobileAds>(MobileAds.ResourcePath) ?? new MobileAds() : new MobileAds();
+        Ads = MobileAds.Load();
+        AdsAssets.Share(MobileAds.ResourcePath, Ads);
+        AdsAssets.Load<AppOpenDuration>(AppOpenDuration.ResourcePath);
+        AdsAssets.Load<StartLevelInter>(StartLevelInter.ResourcePath);
+        AdsAssets.Load<StartLevelCollapsibleBanner>(StartLevelCollapsibleBanner.ResourcePath);
+        if (_services.DisableAds)
+        {
+            Ads.Settings.DisableAds = true;
+        }
+
+        Ads.Attach(_services.Mediation, _services.Direct);
         Ads.Init();
     }
 

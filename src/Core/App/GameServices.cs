@@ -4,8 +4,9 @@ namespace Core;
 
 /// <summary>
 /// What the host hands the app root at start-up: the sound device, the save store, the stored preferences, the
-/// vibration and review services and an optional random seed. Anything left null falls back to a safe stand-in
-/// (silent audio, a save kept in memory, preferences in memory, logged vibration, a desktop review prompt).
+/// vibration and review services, an optional random seed, the ad networks and the analytics services. Anything left
+/// null falls back to a safe stand-in (silent audio, a save kept in memory, preferences in memory, logged vibration, a
+/// desktop review prompt, no ads, no analytics).
 /// </summary>
 public sealed class GameServices
 {
@@ -27,6 +28,18 @@ public sealed class GameServices
     /// <summary>Seed of the shared random numbers; null seeds them from a fresh value.</summary>
     public int? Seed { get; init; }
 
+    /// <summary>Analytics, crash reports and remote configuration; null drops every event and keeps the built-in ad values.</summary>
+    public AnalyticsServices? Analytics { get; init; }
+
+    /// <summary>The mediation ad network (app-open, interstitial, rewarded); null: those ads never show.</summary>
+    public IMediationNetwork? Mediation { get; init; }
+
+    /// <summary>The direct ad network (banners); null: banners never show.</summary>
+    public IDirectNetwork? Direct { get; init; }
+
+    /// <summary>True switches every ad format off (rewarded offers then pay at once).</summary>
+    public bool DisableAds { get; init; }
+
     /// <summary>The services of a desktop run whose data lives in <paramref name="dataDir"/>: "save.db" and the preferences file.</summary>
     public static GameServices ForDataFolder(string dataDir, IAudioService? audio, int? seed = null) => new()
     {
@@ -34,6 +47,21 @@ public sealed class GameServices
         SaveStore = new SqliteSaveStore(Path.Combine(dataDir, SaveFileName)),
         Preferences = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName)),
         Seed = seed,
+    };
+
+    /// <summary>A copy of these services with the analytics services and the ad networks replaced.</summary>
+    public GameServices With(AnalyticsServices? analytics, IMediationNetwork? mediation, IDirectNetwork? direct, bool disableAds) => new()
+    {
+        Audio = Audio,
+        SaveStore = SaveStore,
+        Preferences = Preferences,
+        Vibration = Vibration,
+        Review = Review,
+        Seed = Seed,
+        Analytics = analytics,
+        Mediation = mediation,
+        Direct = direct,
+        DisableAds = disableAds,
     };
 
     /// <summary>The save file's name in the data folder.</summary>

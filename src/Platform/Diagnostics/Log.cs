@@ -17,6 +17,9 @@ public static class Log
     /// <summary>Raised for every line written (level, message), e.g. so tests can assert on errors.</summary>
     public static event Action<LogLevel, string>? Written;
 
+    /// <summary>Raised for every exception logged with <see cref="Exception"/> (with its context), e.g. for the crash reporter.</summary>
+    public static event Action<Exception, string?>? ExceptionLogged;
+
     /// <summary>Opens (appending) the log file at <paramref name="path"/>, creating its folder.</summary>
     public static void OpenFile(string path)
     {
@@ -45,8 +48,18 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>Logs an exception with its stack.</summary>
-    public static void Exception(Exception e, string? context = null) =>
+    public static void Exception(Exception e, string? context = null)
+    {
         Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
+        try
+        {
+            ExceptionLogged?.Invoke(e, context);
+        }
+        catch (Exception listener)
+        {
+            Write(LogLevel.Error, "A listener of logged exceptions failed: " + listener.Message);
+        }
+    }
 
     public static void Write(LogLevel level, string message)
     {

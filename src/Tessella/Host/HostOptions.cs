@@ -34,6 +34,10 @@ internal sealed class HostOptions
         HostOption.Value("size", "WxH", "Open the window (or the headless host) at W by H pixels (default 540x960).", WindowSize, (o, v) => o.Size = v),
         HostOption.Switch("no-fade", "Show and hide the loading screen at once, without its fades (for start-up timing).", o => o.NoFade = true),
         HostOption.Switch("exit-at-menu", "Exit once the first frame of the menu has been drawn (for start-up timing).", o => o.ExitAtMenu = true),
+        HostOption.Text("ads", "PROFILE", "How the simulated ad networks behave: a profile of Ads/SimulatedAds.json (default, always, flaky, nofill, noinit), or off for no ads at all.",
+            (o, v) => o.AdsProfile = v),
+        HostOption.Text("remote-config", "URL", "Read the remote configuration from this http(s) address instead of remote_config.json in the data folder.",
+            (o, v) => o.RemoteConfigUrl = v),
     ];
 
     /// <summary>
@@ -86,6 +90,12 @@ internal sealed class HostOptions
 
     /// <summary>True to exit once the first menu frame is drawn.</summary>
     public bool ExitAtMenu { get; set; }
+
+    /// <summary>The simulated ad networks' profile, "off" for no ads, or null for the default profile.</summary>
+    public string? AdsProfile { get; set; }
+
+    /// <summary>The address of the remote configuration, or null for the file in the data folder.</summary>
+    public string? RemoteConfigUrl { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns the options, or null with a one-line <paramref name="error"/> for an unknown option,

@@ -100,6 +100,14 @@ public static class Program
         AppTemplates.LoadingFadeSeconds = options.NoFade ? 0f : AppTemplates.LoadingFadeSeconds;
         AppTemplates.Register();
         var setting = Core.GameSetting.Load();
+        var remote = RemoteServices.Create(options.AdsProfile, options.RemoteConfigUrl, dataDir, options.Seed, out var remoteError);
+        if (remote is null)
+        {
+            Console.Error.WriteLine("Tessella: " + remoteError);
+            Log.CloseFile();
+            return 2;
+        }
+
         var audio = options.Headless ? (IAudioService)new NullAudioService() : new AudioServiceRaylib();
 
         IBackend backend;
@@ -114,11 +122,12 @@ public static class Program
             Log.Error("Cannot open the window: " + e.Message);
             Console.Error.WriteLine("Tessella: cannot open the window (" + e.Message + "). Use --headless to run without one.");
             audio.Dispose();
+            remote.Dispose();
             return 1;
         }
 
         warmup.Wait();
-        Core.Game.Bootstrap(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed));
+        Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed)));
 
         using (backend)
         {
@@ -142,6 +151,7 @@ public static class Program
             {
                 Core.Game.Shutdown();
                 audio.Dispose();
+                remote.Dispose();
                 Log.CloseFile();
                 return 2;
             }
@@ -165,6 +175,7 @@ public static class Program
             {
                 GamePlayScene.Register();
                 MenuScene.Register();
+                StartupLoadingScreen.Show();
                 Core.Game.Scene!.Load(MenuScene.Name);
             }
 
@@ -188,6 +199,7 @@ public static class Program
             Log.Info($"Tessella stopped after {loop.FramesRun} frames");
             Core.Game.Shutdown();
             audio.Dispose();
+            remote.Dispose();
             Log.CloseFile();
             return failed ? 1 : 0;
         }

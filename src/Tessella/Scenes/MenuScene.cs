@@ -54,6 +54,7 @@ internal static class MenuScene
 
         Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio, started]);
         safe.Refresh();
+        Game.Ads?.StartBanner();
         yield return 1f;
     }
 
@@ -101,7 +102,11 @@ internal static class MenuScene
         Look.IconImage(play.RectTrans, "palette", 84, new Vector2(-120, 0));
         if (canPlay)
         {
-            play.OnClick.AddListener(() => Game.Scene?.Load(PlayScene));
+            play.OnClick.AddListener(static () =>
+            {
+                Game.Ads?.StopBanner();
+                Game.Scene?.Load(PlayScene);
+            });
         }
         else
         {

@@ -11,7 +11,8 @@ public sealed class MenuWindowTests : GameRunTest
     public void The_menu_shows_and_the_gear_opens_the_settings_over_a_dimmed_menu()
     {
         WindowDisplay.Require();
-        var menu = Screenshot("menu", "--frames", "100", "--no-fade");
+        // No ads: the app-open ad would cover the menu this test looks at and clicks.
+        var menu = Screenshot("menu", "--frames", "100", "--no-fade", "--ads", "off");
         Assert.Equal((540, 960), (menu.Width, menu.Height));
         var colors = DistinctColors(menu);
         Assert.True(colors > 50, $"only {colors} colors");
@@ -19,7 +20,7 @@ public sealed class MenuWindowTests : GameRunTest
 
         // The gear sits in the top-right corner of the window.
         var gear = Script("gear", "0.80 press 484 60\n0.85 release\n");
-        var settings = Screenshot("settings", "--frames", "100", "--no-fade", "--play", gear);
+        var settings = Screenshot("settings", "--frames", "100", "--no-fade", "--ads", "off", "--play", gear);
         Assert.Contains("Open popup: SettingPopup", GameLog);
 
         // Outside the card the menu is dimmed; the card's middle is white.

@@ -1,0 +1,15 @@
+namespace Platform;
+
+/// <summary>Where the mediation network places a banner.</summary>
+public enum MediationBannerPosition
+{
+    TopLeft = 0,
+    TopCenter = 1,
+    TopRight = 2,
+    Centered = 3,
+    CenterLeft = 4,
+    CenterRight = 5,
+    BottomLeft = 6,
+    BottomCenter = 7,
+    BottomRight = 8,
+}

@@ -302,7 +302,7 @@ public sealed class SimulatedAdOverlay : IDisposable
         backdrop.SizeDelta = new Vector2(size, size);
         backdrop.AnchoredPosition = at;
         var picture = RectTransform.Create("Picture", backdrop);
-        picture.SizeDelta = new Vector2(size * 0.86f, size * 0.86f);
+        picture.SizeDelta = new Vector2(size * 0.8f, size * 0.8f);
         var texture = string.IsNullOrEmpty(ad.Picture) || !Resources.Exists(ad.Picture) ? null : Resources.Load<Texture2D>(ad.Picture);
         if (texture is null)
         {
@@ -363,6 +363,7 @@ public sealed class SimulatedAdOverlay : IDisposable
         Rect(close, new Vector2(1, 1), new Vector2(1, 1), new Vector2(120, 120), new Vector2(-48, -40));
         full.CloseIcon = Icon(close, "Icon", _style.CloseIcon, 60, Vector2.Zero).SceneObject;
         full.CloseCount = Label(close, "Count", string.Empty, 52, _style.Soft, 120);
+        full.CloseCount.Bold = true;
         full.Close = AddButton(close, full, CloseFullScreen);
 
         var card = Rounded(column, "Card", Color.White, 56, true);
@@ -390,7 +391,7 @@ public sealed class SimulatedAdOverlay : IDisposable
         if (kind == SimulatedFullScreenKind.Rewarded)
         {
             var timer = Rounded(column, "Timer", Color.White, 48, true);
-            Rect(timer, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(440, 96), new Vector2(0, -52));
+            Rect(timer, new Vector2(0.5f, 1), new Vector2(0.5f, 1), new Vector2(440, 96), new Vector2(0, -196));
             full.TimerIcon = Icon(timer, "Icon", _style.TimerIcon, 56, new Vector2(-170, 0));
             full.DoneIcon = Icon(timer, "Done", _style.DoneIcon, 56, new Vector2(-170, 0));
             full.DoneIcon.SceneObject.SetActive(false);
@@ -525,11 +526,11 @@ public sealed class SimulatedAdOverlay : IDisposable
             Rect(panel, edge, edge, new Vector2(1040, 880), new Vector2(0, top ? -(height + 24) : height + 24));
             var panelMark = AdMark(panel, 64);
             Rect(panelMark, new Vector2(0, 1), new Vector2(0, 1), panelMark.SizeDelta, new Vector2(40, -40));
-            Picture(panel, ad, 470, new Vector2(0, 95));
+            Picture(panel, ad, 440, new Vector2(0, 130));
             var panelTitle = Label(panel, "Title", Bold(ad.Title), 54, _style.Ink, 940);
-            panelTitle.RectTransform!.AnchoredPosition = new Vector2(0, -215);
+            panelTitle.RectTransform!.AnchoredPosition = new Vector2(0, -150);
             var panelLine = Label(panel, "Line", ad.Line, 38, _style.Soft, 940);
-            panelLine.RectTransform!.AnchoredPosition = new Vector2(0, -285);
+            panelLine.RectTransform!.AnchoredPosition = new Vector2(0, -215);
             var panelAction = Rounded(panel, "Action", _style.Accent, 60, true, raycast: true);
             Rect(panelAction, new Vector2(0.5f, 0), new Vector2(0.5f, 0), new Vector2(520, 120), new Vector2(0, 40));
             Label(panelAction, "Text", Bold("Play now"), 50, Color.White, 480);

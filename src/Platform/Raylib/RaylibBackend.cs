@@ -13,6 +13,7 @@ public sealed class RaylibBackend : IBackend
     private readonly RaylibInputSource _input = new();
     private bool _drawing;
     private bool _disposed;
+    private string? _screenshotPath;
 
     /// <summary>Opens the window. Throws <see cref="InvalidOperationException"/> when no window can be opened (no display).</summary>
     public RaylibBackend(RaylibWindowOptions? options = null)
@@ -78,8 +79,19 @@ public sealed class RaylibBackend : IBackend
     /// <summary>Frames shown so far.</summary>
     public int FramesPresented { get; private set; }
 
-    /// <summary>When set, the frame numbered <see cref="ScreenshotFrame"/> (1 = the first) is written to this PNG path as it is shown.</summary>
-    public string? ScreenshotPath { get; set; }
+    /// <summary>
+    /// When set, the frame numbered <see cref="ScreenshotFrame"/> (1 = the first) is written to this PNG path as it is
+    /// shown. Setting it again asks for another screenshot.
+    /// </summary>
+    public string? ScreenshotPath
+    {
+        get => _screenshotPath;
+        set
+        {
+            _screenshotPath = value;
+            ScreenshotTaken = false;
+        }
+    }
 
     /// <summary>The frame captured to <see cref="ScreenshotPath"/>.</summary>
     public int ScreenshotFrame { get; set; }
@@ -125,7 +137,7 @@ public sealed class RaylibBackend : IBackend
             else
             {
                 Log.Error("Cannot write screenshot " + ScreenshotPath);
-                ScreenshotPath = null;
+                _screenshotPath = null;
             }
         }
 

@@ -227,27 +227,53 @@ public sealed class AdsSettings
         _directCollap.Attach(owner, direct);
     }
 
+    /// <summary>Puts the given adapters in their slots (tests script the networks this way); null keeps a slot as it is.</summary>
+    internal void UseAdapters(IAdsAppOpen? appOpen, IAdsInter? inter, IAdsReward? reward, IAdsBanner? banner, IAdsCollap? collap)
+    {
+        AppOpen = appOpen ?? AppOpen;
+        Inter = inter ?? Inter;
+        Reward = reward ?? Reward;
+        Banner = banner ?? Banner;
+        Collap = collap ?? Collap;
+    }
+
     /// <summary>
     /// Starts the networks: applies the two global switches, selects the adapters of the formats that are on, starts
-    /// the networks those formats need and, once they have all reported back (or failed), sets the adapters up and
-    /// calls <see cref="InitEvent"/>. Everything up to the first wait runs before this returns.
+    /// the networks those formats need and, once they have all reported back (or failed), sets the adapters up on the
+    /// main thread and calls <see cref="InitEvent"/>. Everything up to the wait runs before this returns; with nothing
+    /// to wait for, the set-up too. The task completes once the set-up has run.
     /// </summary>
-    public async Task InitAsync()
+    public Task InitAsync()
     {
         _isInit = false;
         CheckDisableAds();
         CheckRemoveAds();
         CheckAdvertisers();
+        Task started;
         try
         {
-            await InitAdvertisers();
+            started = InitAdvertisers();
         }
         catch (Exception e)
         {
-            Log.Exception(e, "An ad network failed to start; its ads stay off");
+            started = Task.FromException(e);
         }
 
-        IsInit = true;
+        var done = new TaskCompletionSource();
+        MainThreadTask.WhenDone(
+            started,
+            task =>
+            {
+                if (task.IsFaulted)
+                {
+                    Log.Error("An ad network failed to start; its ads stay off: " + task.Exception?.GetBaseException().Message);
+                }
+
+                IsInit = true;
+                done.TrySetResult();
+            },
+            Game.Instance);
+        return done.Task;
     }
 
     /// <summary>Switches every format off when <see cref="DisableAds"/> is set.</summary>

@@ -142,7 +142,7 @@ public class MobileAds
         IsCollapOpening = false;
         CanShowBanner = false;
         CurrentInterInterval = 0f;
-        _ = StartNetworks();
+        _ = _settings.InitAsync();
     }
 
     /// <summary>Calls <paramref name="onInit"/> once the networks have started: at once when they have, else when they do.</summary>
@@ -451,18 +451,6 @@ public class MobileAds
         {
             Log.Exception(e, "Asking an ad adapter whether it is ready failed");
             return false;
-        }
-    }
-
-    private async Task StartNetworks()
-    {
-        try
-        {
-            await _settings.InitAsync();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Starting the ad networks failed");
         }
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 using Platform;
 using Tessella;
@@ -401,39 +400,8 @@ public class GameAnalytic : IPopupAnalytic
         return clamped;
     }
 
-    // Continues on the main thread: at once for a finished task, else from a routine of the app root once it finishes.
     private static void OnMainThread<T>(T task, Action<T> then, bool later = false)
-        where T : Task
-    {
-        if (task.IsCompleted && !later)
-        {
-            Run(task, then);
-            return;
-        }
-
-        RoutineScheduler.Persistent.Start(WhenDone(task, then), Game.Instance, "AnalyticsContinuation");
-    }
-
-    private static IEnumerator WhenDone<T>(T task, Action<T> then)
-        where T : Task
-    {
-        yield return new WaitForTask(task);
-        Run(task, then);
-    }
-
-    private static void Run<T>(T task, Action<T> then)
-        where T : Task
-    {
-        _ = task.Exception; // observed here, so a failed service task is never reported as unobserved
-        try
-        {
-            then(task);
-        }
-        catch (Exception e)
-        {
-            Platform.Log.Exception(e, "An analytics continuation failed");
-        }
-    }
+        where T : Task => MainThreadTask.WhenDone(task, then, Game.Instance, later);
 
     private void Start()
     {

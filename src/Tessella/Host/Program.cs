@@ -99,15 +99,9 @@ public static class Program
         var warmup = StartupWarmup.Start();
         AppTemplates.LoadingFadeSeconds = options.NoFade ? 0f : AppTemplates.LoadingFadeSeconds;
         AppTemplates.Register();
+        // The ad settings, analytics and remote configuration are read on a worker too.
+        var prepared = RemoteServices.Prepare(options.AdsProfile, options.RemoteConfigUrl, dataDir);
         var setting = Core.GameSetting.Load();
-        var remote = RemoteServices.Create(options.AdsProfile, options.RemoteConfigUrl, dataDir, options.Seed, out var remoteError);
-        if (remote is null)
-        {
-            Console.Error.WriteLine("Tessella: " + remoteError);
-            Log.CloseFile();
-            return 2;
-        }
-
         var audio = options.Headless ? (IAudioService)new NullAudioService() : new AudioServiceRaylib();
 
         IBackend backend;
@@ -122,11 +116,21 @@ public static class Program
             Log.Error("Cannot open the window: " + e.Message);
             Console.Error.WriteLine("Tessella: cannot open the window (" + e.Message + "). Use --headless to run without one.");
             audio.Dispose();
-            remote.Dispose();
+            RemoteServices.Discard(prepared);
             return 1;
         }
 
         warmup.Wait();
+        var remote = RemoteServices.Start(prepared, options.Seed, out var remoteError);
+        if (remote is null)
+        {
+            Console.Error.WriteLine("Tessella: " + remoteError);
+            backend.Dispose();
+            audio.Dispose();
+            Log.CloseFile();
+            return 2;
+        }
+
         Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed)));
 
         using (backend)

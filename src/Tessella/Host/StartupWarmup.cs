@@ -27,6 +27,10 @@ internal static class StartupWarmup
             var data = new GameData();
             GameData.FromAsset(SaveJson.Serialize(data));
             new JsonAsset("{}").Deserialize<GameSetting>();
+            new JsonAsset("""{ "Settings": { "MediationInter": {}, "BannerPos": "BottomCenter" } }""").Deserialize<MobileAds>();
+            new JsonAsset("{}").Deserialize<AppOpenDuration>();
+            new JsonAsset("{}").Deserialize<StartLevelInter>();
+            new JsonAsset("{}").Deserialize<StartLevelCollapsibleBanner>();
         }
         catch (Exception e)
         {

@@ -287,4 +287,22 @@ public sealed class AdapterTests : NetworkRig
         Assert.Equal(["top", "top", "bottom"], network.Views.Select(v => v.Request!.Extras[DirectCollap.Collapsible]));
         Assert.Equal(3, network.Views.Select(v => v.Request!.Extras[DirectCollap.RequestId]).Distinct().Count());
     }
+
+    [Fact]
+    public void Steady_frames_with_the_banner_and_an_interstitial_on_screen_allocate_nothing()
+    {
+        Boot();
+        Ads.StartBanner();
+        Assert.True(Until(() => Ads.IsCollapOpening));
+        Assert.True(Networks.Overlay.Collapse());
+        Assert.True(Until(() => Ads.IsBannerOpening));
+        Ads.ShowInter("GamePlay", null);
+        Assert.True(Until(() => Networks.Overlay.IsCloseShown));
+        Frames(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(Networks.Overlay.IsFullScreenOpen);
+    }
 }

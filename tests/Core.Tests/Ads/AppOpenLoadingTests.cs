@@ -4,13 +4,8 @@ namespace Core.Tests.Ads;
 
 public sealed class AppOpenLoadingTests : NetworkRig
 {
-    private MonoAppOpenLoading Screen()
-    {
-        var screen = SceneObject.Create(SceneManager.PersistentScene, "StartupLoading").AddComponent<MonoAppOpenLoading>();
-        var finished = 0;
-        screen.Finished += () => finished++;
-        return screen;
-    }
+    private static MonoAppOpenLoading Screen() =>
+        SceneObject.Create(SceneManager.PersistentScene, "StartupLoading").AddComponent<MonoAppOpenLoading>();
 
     private double SecondsUntilDone(MonoAppOpenLoading screen, double limit = 30)
     {

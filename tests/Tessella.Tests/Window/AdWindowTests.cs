@@ -33,15 +33,11 @@ public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
         return n;
     }
 
-    [Fact]
+    [SkippableFact]
     [Trait("Category", "Window")]
     public void Every_ad_screen_is_drawn_as_a_house_ad_over_the_game_at_both_window_sizes()
     {
-        if (!ExecutableRunner.HasDisplay)
-        {
-            output.WriteLine("Skipped: no DISPLAY is set (test.sh runs window tests under xvfb-run).");
-            return;
-        }
+        WindowDisplay.Require();
 
         var keep = Environment.GetEnvironmentVariable("TESSELLA_SHOTS");
         foreach (var (w, h) in new[] { (540, 960), (1280, 720) })
@@ -50,7 +46,8 @@ public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
             Directory.CreateDirectory(folder);
             using var run = new AdWindowRun(w, h, Path.Combine(_dir, $"data-{w}"));
             var shots = run.ShootEveryScreen(folder);
-            output.WriteLine($"{w}x{h}: {string.Join(", ", shots.Keys)}");
+            output.WriteLine($"{w}x{h}: {string.Join(", ", shots.Keys)}; over 600 frames of the banner and 600 of an interstitial: {run.SteadyAllocations} bytes allocated on the game thread, {run.SteadyCollections} gen-0 collections");
+            Assert.Equal(0, run.SteadyAllocations);
 
             var banner = shots["banner"];
             var strip = (int)MathF.Round(run.BannerHeight);
@@ -76,6 +73,7 @@ internal sealed class AdWindowRun : IDisposable
     private readonly RemoteServices _remote;
     private readonly FrameLoop _loop;
     private readonly MonoAppOpenLoading _loading;
+    private readonly (Font? Regular, Font? Bold) _fonts = (Fonts.Regular, Fonts.Bold);
 
     public AdWindowRun(int width, int height, string data)
     {
@@ -111,6 +109,12 @@ internal sealed class AdWindowRun : IDisposable
         _loop = new FrameLoop(new FixedStepBackend(_backend, 1.0 / 60));
     }
 
+    /// <summary>Bytes the game thread allocated over 600 frames of the banner, then 600 of an interstitial, on screen.</summary>
+    public long SteadyAllocations { get; private set; }
+
+    /// <summary>Gen-0 collections over those frames (of the whole process).</summary>
+    public int SteadyCollections { get; private set; }
+
     /// <summary>The banner's height in window pixels, as the ad service last reported it.</summary>
     public float BannerHeight { get; private set; }
 
@@ -138,6 +142,7 @@ internal sealed class AdWindowRun : IDisposable
         BannerHeight = Game.Ads!.BannerSize.Value.Y;
         Frames(10);
         Shoot("banner");
+        Steady(out var bannerBytes, out var bannerCollections);
 
         Until(() => Game.Ads!.Inter.IsReady(), 10, "an interstitial");
         Game.Ads!.ShowInter("GamePlay", null);
@@ -146,6 +151,11 @@ internal sealed class AdWindowRun : IDisposable
         Until(() => Overlay.IsCloseShown, 5, "the close button");
         Frames(10);
         Shoot("interstitial-close");
+
+        // The banner is stopped while the interstitial is displayed and comes back after it.
+        Steady(out var interBytes, out var interCollections);
+        SteadyAllocations = bannerBytes + interBytes;
+        SteadyCollections = bannerCollections + interCollections;
         Overlay.Close();
 
         Until(() => Game.Ads!.Reward.IsReady(), 10, "a rewarded ad");
@@ -162,6 +172,11 @@ internal sealed class AdWindowRun : IDisposable
     {
         Game.Shutdown();
         _remote.Dispose();
+
+        // The fonts' atlases belong to this window: later windows load their own.
+        Fonts.Regular?.Dispose();
+        Fonts.Bold?.Dispose();
+        (Fonts.Regular, Fonts.Bold) = _fonts;
         _backend.Dispose();
         SceneManager.Reset();
         Input.SetSource(null);
@@ -171,6 +186,17 @@ internal sealed class AdWindowRun : IDisposable
         Resources.Reset();
         Application.Reset();
         Time.Reset();
+    }
+
+    // 600 frames after 60 to settle: what the game thread allocated and how many gen-0 collections the process made.
+    private void Steady(out long bytes, out int collections)
+    {
+        Frames(60);
+        var before = GC.CollectionCount(0);
+        var allocated = GC.GetAllocatedBytesForCurrentThread();
+        Frames(600);
+        bytes = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        collections = GC.CollectionCount(0) - before;
     }
 
     private void Frames(int n)

@@ -482,13 +482,27 @@ public class MobileAds
     {
         while (true)
         {
-            if (!IsBannerOpening && !IsCollapOpening && !IsAdsOpening && Ready(Banner.IsReady) && ShowBanner())
+            if (!IsBannerOpening && !IsCollapOpening && !IsAdsOpening && BannerReady() && ShowBanner())
             {
                 IsBannerOpening = true;
                 BannerSize.Value = Banner.GetBannerSize();
             }
 
             yield return null;
+        }
+    }
+
+    // Asked every frame, so without a delegate: nothing is allocated while the banner waits.
+    private bool BannerReady()
+    {
+        try
+        {
+            return Banner.IsReady();
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Asking the banner whether it is ready failed");
+            return false;
         }
     }
 

@@ -5,8 +5,8 @@ using Platform;
 namespace Tessella.Bench;
 
 /// <summary>
-/// Saving 63 half-colored 64 x 64 pictures plus the three small records into the SQLite save file: every row, and
-/// after one picture changed. The baseline commits the same rows already serialized.
+/// Saving 63 half-colored 64 x 64 pictures plus the three small records into the SQLite save file: with nothing
+/// changed, after one picture changed, and every row. The baseline commits the same rows already serialized.
 /// </summary>
 [MemoryDiagnoser]
 public class SaveAllBench
@@ -39,6 +39,9 @@ public class SaveAllBench
         ChangeOnePicture();
         _data.SaveAll();
         Console.WriteLine($"// SaveAll after one picture changed: {_store.RowsWritten - before} row(s) written");
+        before = _store.RowsWritten;
+        _data.SaveAll();
+        Console.WriteLine($"// SaveAll with nothing changed: {_store.RowsWritten - before} row(s) written");
     }
 
     [GlobalCleanup]
@@ -57,6 +60,9 @@ public class SaveAllBench
         _data.Attach(_store);   // forget what was committed, so every row is written
         return _data.SaveAll();
     }
+
+    [Benchmark]
+    public bool SaveAllNothingChanged() => _data.SaveAll();
 
     [Benchmark]
     public bool SaveAllOnePictureChanged()

@@ -96,6 +96,7 @@ public sealed class SpriteState
         }
 
         SpriteData = loadTexturePaintData(picture);
+        SpriteData.MarkChanged(); // opened: its lists and map may be brought into line below
         FillMissingLists(SpriteData);
         SpriteData.IsDoing = true;
         SpriteInfo = info;
@@ -220,6 +221,7 @@ public sealed class SpriteState
             return;
         }
 
+        SpriteData.MarkChanged();
         SpriteData.ColorMap![pos.X, pos.Y] = code;
         SpriteData.ColorProgress[code]++;
         SpriteData.ListColored.Add(pos);
@@ -299,6 +301,7 @@ public sealed class SpriteState
         cells = RentRings();
         var count = _areaFill.Fill(SpriteInfo.ColorIndexes.Array, flatMap, width, height, color, center, remaining, cells, SpriteData.Colored[color]);
         SpriteData.ColorProgress[color] += count;
+        SpriteData.MarkChanged();
         return count;
     }
 
@@ -340,6 +343,7 @@ public sealed class SpriteState
         if (CurrentColorIndex >= 0 && CurrentColorIndex < SpriteData.ColorBar.Count)
         {
             SpriteData.ColorBar[CurrentColorIndex] = targetColor;
+            SpriteData.MarkChanged();
         }
     }
 

@@ -4,15 +4,23 @@ using Platform;
 
 namespace Core;
 
-/// <summary>Writes a list of cells as one flat list [x0, y0, x1, y1, ...].</summary>
+/// <summary>
+/// Writes a list of cells packed (<see cref="CellPacking"/>: one base64 string of the steps between cells); reads that
+/// form or the older flat list of numbers [x0, y0, x1, y1, ...].
+/// </summary>
 public sealed class CellListConverter : JsonConverter<List<Vector2Int>>
 {
     /// <inheritdoc/>
     public override List<Vector2Int> Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
+        if (reader.TokenType == JsonTokenType.String)
+        {
+            return CellPacking.ReadCells(ref reader);
+        }
+
         if (reader.TokenType != JsonTokenType.StartArray)
         {
-            throw new JsonException("A cell list is written as a flat list of numbers.");
+            throw new JsonException("A cell list is written as packed text or a flat list of numbers.");
         }
         var list = new List<Vector2Int>();
         while (true)
@@ -33,14 +41,6 @@ public sealed class CellListConverter : JsonConverter<List<Vector2Int>>
     }
 
     /// <inheritdoc/>
-    public override void Write(Utf8JsonWriter writer, List<Vector2Int> value, JsonSerializerOptions options)
-    {
-        writer.WriteStartArray();
-        foreach (var cell in value)
-        {
-            writer.WriteNumberValue(cell.X);
-            writer.WriteNumberValue(cell.Y);
-        }
-        writer.WriteEndArray();
-    }
+    public override void Write(Utf8JsonWriter writer, List<Vector2Int> value, JsonSerializerOptions options) =>
+        CellPacking.WriteCells(writer, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(value));
 }

@@ -1,13 +1,13 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Core;
 
 /// <summary>
-/// Writes an int[width, height] cell map as {"Width": w, "Height": h, "Cells": "v*n,v,..."}: runs of equal values in
-/// x-fastest order (x + y * width), "v*n" for n cells of value v and a bare "v" for a single one.
+/// Writes an int[width, height] cell map as {"Width": w, "Height": h, "Runs": "..."}: runs of equal values in storage
+/// order packed as base64 (<see cref="CellPacking"/>). Also reads the older {"Width", "Height", "Cells": "v*n,v,..."}:
+/// runs in x-fastest order (x + y * width), "v*n" for n cells of value v and a bare "v" for a single one.
 /// </summary>
 public sealed class CellMapConverter : JsonConverter<int[,]>
 {
@@ -27,6 +27,7 @@ public sealed class CellMapConverter : JsonConverter<int[,]>
         }
         int width = -1, height = -1;
         string? cells = null;
+        byte[]? runs = null;
         while (reader.Read() && reader.TokenType != JsonTokenType.EndObject)
         {
             var name = reader.GetString();
@@ -42,16 +43,19 @@ public sealed class CellMapConverter : JsonConverter<int[,]>
                 case "Cells":
                     cells = reader.GetString();
                     break;
+                case "Runs":
+                    runs = CellPacking.FromBase64(ref reader);
+                    break;
                 default:
                     reader.Skip();
                     break;
             }
         }
-        if (width < 0 || height < 0 || width > MaxSide || height > MaxSide || cells is null)
+        if (width < 0 || height < 0 || width > MaxSide || height > MaxSide || (cells is null && runs is null))
         {
             throw new JsonException($"A cell map of {width} x {height} cannot be read.");
         }
-        return Decode(width, height, cells);
+        return runs is not null ? CellPacking.ReadMap(width, height, runs) : Decode(width, height, cells!);
     }
 
     /// <inheritdoc/>
@@ -60,36 +64,9 @@ public sealed class CellMapConverter : JsonConverter<int[,]>
         writer.WriteStartObject();
         writer.WriteNumber("Width", value.GetLength(0));
         writer.WriteNumber("Height", value.GetLength(1));
-        writer.WriteString("Cells", Encode(value));
+        writer.WritePropertyName("Runs");
+        CellPacking.WriteMap(writer, value);
         writer.WriteEndObject();
-    }
-
-    /// <summary>The run-length text of <paramref name="map"/>.</summary>
-    public static string Encode(int[,] map)
-    {
-        int width = map.GetLength(0), height = map.GetLength(1), total = width * height;
-        var sb = new StringBuilder();
-        var i = 0;
-        while (i < total)
-        {
-            var v = map[i % width, i / width];
-            var run = 1;
-            while (i + run < total && map[(i + run) % width, (i + run) / width] == v)
-            {
-                run++;
-            }
-            if (sb.Length > 0)
-            {
-                sb.Append(',');
-            }
-            sb.Append(v.ToString(CultureInfo.InvariantCulture));
-            if (run > 1)
-            {
-                sb.Append('*').Append(run.ToString(CultureInfo.InvariantCulture));
-            }
-            i += run;
-        }
-        return sb.ToString();
     }
 
     /// <summary>The map encoded by <paramref name="cells"/>; throws <see cref="JsonException"/> unless it covers exactly width x height cells.</summary>

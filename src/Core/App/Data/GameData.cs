@@ -8,8 +8,8 @@ namespace Core;
 
 /// <summary>
 /// All player progress: four records saved in one save store, each under its key, and one row per picture under
-/// "SpritesData/&lt;picture number&gt;". <see cref="SaveAll"/> is one transaction and rewrites only the rows whose text
-/// changed since they were last read or written.
+/// "SpritesData/&lt;picture number&gt;". <see cref="SaveAll"/> is one transaction and writes only the records that changed
+/// since they were last read or written (<see cref="SavedRecord"/>): an unchanged record is not even serialized.
 /// </summary>
 public class GameData
 {
@@ -48,6 +48,8 @@ public class GameData
     public QuestDailyData QuestDailyData = new();
 
     private readonly Dictionary<string, string> _committed = new(StringComparer.Ordinal);
+    private readonly RecordStamp _stamp = new();
+    private readonly List<(SavedRecord Record, ulong Stamp)> _saving = [];
     private readonly List<string> _unreadable = [];
     private ISaveStore? _store;
 
@@ -165,6 +167,15 @@ public class GameData
         QuestDailyData = Read(store, QuestDailyData.Key, QuestDailyData);
         QuestDailyData.Normalize();
         GameDataRecovery.UnreadableRecords(store, _unreadable);
+
+        // As read, every record is unchanged; one whose key the file lacks is still written by the next save.
+        PlayerData.MarkSaved(PlayerData.Stamp(_stamp));
+        ResourceData.MarkSaved(ResourceData.Stamp(_stamp));
+        QuestDailyData.MarkSaved(QuestDailyData.Stamp(_stamp));
+        foreach (var record in SpritesData.Values)
+        {
+            record.MarkSaved(record.Stamp(_stamp));
+        }
     }
 
     /// <summary>
@@ -191,6 +202,7 @@ public class GameData
         try
         {
             Commit(batch.Entries);
+            MarkSaving();
             return true;
         }
         catch (SaveStoreException e) when (e.Failure == SaveFailure.Format)
@@ -211,6 +223,7 @@ public class GameData
             var fresh = BuildBatch(_committed);
             var entries = salvaged.Concat(fresh.Entries).ToList();
             Commit(entries);
+            MarkSaving();
             return true;
         }
         catch (SaveStoreException e)
@@ -336,16 +349,50 @@ public class GameData
 
     private SaveBatch BuildBatch(IReadOnlyDictionary<string, string> committed)
     {
+        _saving.Clear();
         var batch = new SaveBatch(committed);
-        PlayerData.Save(batch);
-        ResourceData.Save(batch);
-        QuestDailyData.Save(batch);
+        if (NeedsSave(committed, PlayerData.Key, PlayerData))
+        {
+            PlayerData.Save(batch);
+        }
+        if (NeedsSave(committed, ResourceData.Key, ResourceData))
+        {
+            ResourceData.Save(batch);
+        }
+        if (NeedsSave(committed, QuestDailyData.Key, QuestDailyData))
+        {
+            QuestDailyData.Save(batch);
+        }
         foreach (var (type, record) in SpritesData.OrderBy(kv => kv.Key))
         {
-            batch.Put(SpriteKey(type), record);
+            var key = SpriteKey(type);
+            if (NeedsSave(committed, key, record))
+            {
+                batch.Put(key, record);
+            }
         }
         Tracks.Put(batch);
         return batch;
+    }
+
+    // A record is serialized when it changed since it was last read or saved, or when the file does not hold it yet.
+    private bool NeedsSave(IReadOnlyDictionary<string, string> committed, string key, SavedRecord record)
+    {
+        if (!record.HasChanged(_stamp, out var now) && committed.ContainsKey(key))
+        {
+            return false;
+        }
+        _saving.Add((record, now));
+        return true;
+    }
+
+    private void MarkSaving()
+    {
+        foreach (var (record, stamp) in _saving)
+        {
+            record.MarkSaved(stamp);
+        }
+        _saving.Clear();
     }
 
     /// <summary>

@@ -3,7 +3,7 @@ using Tessella;
 namespace Core;
 
 /// <summary>The player's profile and timers, saved under <see cref="Key"/>.</summary>
-public class PlayerData
+public class PlayerData : SavedRecord
 {
     /// <summary>The save key of this record.</summary>
     public const string Key = "PlayerKey";
@@ -52,6 +52,25 @@ public class PlayerData
 
     /// <summary>Writes this record under <see cref="Key"/> into the save being built.</summary>
     public virtual void Save(SaveBatch batch) => batch.Put(Key, this);
+
+    /// <inheritdoc/>
+    public override void AddStamp(RecordStamp stamp)
+    {
+        stamp.Add(Version);
+        stamp.Add(StartLevelRemote);
+        stamp.Add(StartLevelCollapsibleBanner);
+        stamp.Add((int)CurrentSprite);
+        stamp.Add(DailySprite);
+        stamp.Add(lastTimeOutLine);
+        stamp.Add(TimeAds);
+        stamp.Add(TimeSpin);
+        stamp.Add(RewarDaily);
+        stamp.Add(OpenRate);
+        stamp.Add(StartTutorial);
+        stamp.Add(TutorialFinish);
+        stamp.Add(spinCount);
+        stamp.Add(SpriteFinish);
+    }
 
     /// <summary>Brings fields read from an edited or older save back to their fixed shapes.</summary>
     public virtual void Normalize()

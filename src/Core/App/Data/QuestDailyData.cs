@@ -3,7 +3,7 @@ using Tessella;
 namespace Core;
 
 /// <summary>Today's three quests and today's counters, saved under <see cref="Key"/>.</summary>
-public class QuestDailyData
+public class QuestDailyData : SavedRecord
 {
     /// <summary>The save key of this record.</summary>
     public const string Key = "QuestDailyData";
@@ -46,6 +46,22 @@ public class QuestDailyData
 
     /// <summary>Writes this record under <see cref="Key"/> into the save being built.</summary>
     public virtual void Save(SaveBatch batch) => batch.Put(Key, this);
+
+    /// <inheritdoc/>
+    public override void AddStamp(RecordStamp stamp)
+    {
+        stamp.Add(Quests);
+        stamp.Add(Finish);
+        stamp.Add(Claimed);
+        stamp.Add(ImageFinish);
+        stamp.Add(FillUsed);
+        stamp.Add(FindUsed);
+        stamp.Add(BoomUsed);
+        stamp.Add(Color);
+        stamp.Add(Unlock);
+        stamp.Add(Dailylog);
+        stamp.Add(AnyItem);
+    }
 
     /// <summary>Sets the eight daily counters to 0; the quests and their flags are left alone.</summary>
     public void ResetCount()

@@ -3,7 +3,7 @@ using Tessella;
 namespace Core;
 
 /// <summary>The wallet and unlocks, saved under <see cref="Key"/>.</summary>
-public class ResourceData
+public class ResourceData : SavedRecord
 {
     /// <summary>The save key of this record.</summary>
     public const string Key = "ResourceKey";
@@ -31,6 +31,18 @@ public class ResourceData
 
     /// <summary>Writes this record under <see cref="Key"/> into the save being built.</summary>
     public virtual void Save(SaveBatch batch) => batch.Put(Key, this);
+
+    /// <inheritdoc/>
+    public override void AddStamp(RecordStamp stamp)
+    {
+        stamp.Add(Gold);
+        stamp.Add(Gem);
+        stamp.Add(HintCount);
+        stamp.Add(FillCount);
+        stamp.Add(BoomCount);
+        stamp.Add(FrameUnLock);
+        stamp.Add(BackGroundUnLock);
+    }
 
     /// <summary>Brings fields read from an edited or older save back to their fixed shapes.</summary>
     public virtual void Normalize()

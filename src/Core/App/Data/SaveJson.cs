@@ -1,11 +1,13 @@
 using System.Text.Json;
 using System.Text.Json.Serialization;
+using System.Text.Json.Serialization.Metadata;
 
 namespace Core;
 
 /// <summary>
 /// The JSON form of saved records: public fields by their own names, enums as numbers, colors as [r, g, b, a],
-/// cells as [x, y], cell lists as flat [x0, y0, x1, y1, ...] lists and cell maps as their size and a run-length string.
+/// cells as [x, y], cell lists and cell maps packed (<see cref="CellPacking"/>; the older flat number lists and
+/// run-length strings are still read). A picture's per-color lists are not written (see <see cref="TexturePaintData"/>).
 /// </summary>
 public static class SaveJson
 {
@@ -21,6 +23,7 @@ public static class SaveJson
             AllowTrailingCommas = true,
             ReadCommentHandling = JsonCommentHandling.Skip,
             NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
+            TypeInfoResolver = new DefaultJsonTypeInfoResolver { Modifiers = { LeaveOutDerivedLists } },
         };
         options.Converters.Add(new Vector2IntConverter());
         options.Converters.Add(new CellListConverter());
@@ -28,6 +31,23 @@ public static class SaveJson
         options.Converters.Add(new CellMapConverter());
         options.MakeReadOnly(populateMissingResolver: true);
         return options;
+    }
+
+    // The per-color lists of a picture are read when an older save has them, never written.
+    private static void LeaveOutDerivedLists(JsonTypeInfo info)
+    {
+        if (!typeof(TexturePaintData).IsAssignableFrom(info.Type))
+        {
+            return;
+        }
+
+        foreach (var property in info.Properties)
+        {
+            if (property.Name == nameof(TexturePaintData.Colored))
+            {
+                property.ShouldSerialize = static (_, _) => false;
+            }
+        }
     }
 
     /// <summary>The compact JSON text of <paramref name="value"/>.</summary>

@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Platform;
 using Tessella;
 
@@ -6,9 +7,11 @@ namespace Core;
 
 /// <summary>
 /// The saved coloring progress of one picture. <see cref="ColorMap"/> is indexed [x, y] (x to the right, y upwards,
-/// (0, 0) bottom-left) and is saved as its size and a run-length string; point lists are saved as flat x, y number lists.
+/// (0, 0) bottom-left) and is saved as its size and packed runs; the coloring order is saved as packed cell steps. Each
+/// cell is saved once: <see cref="Colored"/> is not written but rebuilt from the coloring order and the map when a
+/// record is read (a record written before keeps and reads its own per-color lists).
 /// </summary>
-public class TexturePaintData
+public class TexturePaintData : SavedRecord, IJsonOnDeserialized
 {
     /// <summary>Code of a white cell in <see cref="ColorMap"/>.</summary>
     public const int WhiteCell = -2;
@@ -25,7 +28,7 @@ public class TexturePaintData
     /// <summary>The picture's palette as shown to the player, one entry per palette index.</summary>
     public List<Color> ColorBar = [];
 
-    /// <summary>Per palette index, the cells filled with it, in fill order.</summary>
+    /// <summary>Per palette index, the cells filled with it, in fill order. Not written to the save: it follows from <see cref="ListColored"/> and <see cref="ColorMap"/>.</summary>
     public List<List<Vector2Int>> Colored = [];
 
     /// <summary>Per cell, indexed [x, y]: -2 white, -1 not filled or no cell, else the palette index; null until first opened.</summary>
@@ -66,6 +69,60 @@ public class TexturePaintData
 
     /// <summary>Seconds spent coloring.</summary>
     public int Duration;
+
+    /// <summary>
+    /// After reading: a record saved without its per-color lists gets them back, one per palette entry, each holding
+    /// the cells of <see cref="ListColored"/> that the map gives that color, in coloring order.
+    /// </summary>
+    public void OnDeserialized()
+    {
+        if (Colored is { Count: > 0 } || ColorBar is not { Count: > 0 } colors)
+        {
+            return;
+        }
+
+        Colored = new List<List<Vector2Int>>(colors.Count);
+        for (var i = 0; i < colors.Count; i++)
+        {
+            Colored.Add([]);
+        }
+
+        if (ColorMap is not { } map || ListColored is null)
+        {
+            return;
+        }
+
+        var (width, height) = (map.GetLength(0), map.GetLength(1));
+        foreach (var cell in ListColored)
+        {
+            if ((uint)cell.X < (uint)width && (uint)cell.Y < (uint)height && map[cell.X, cell.Y] is var code && (uint)code < (uint)colors.Count)
+            {
+                Colored[code].Add(cell);
+            }
+        }
+    }
+
+    /// <inheritdoc/>
+    public override void AddStamp(RecordStamp stamp)
+    {
+        // The per-color lists are not saved, so they are not part of what a save must notice.
+        stamp.Add(ListColored);
+        stamp.Add(ColorProgress);
+        stamp.Add(ColorBar);
+        stamp.Add(ColorMap);
+        stamp.Add(IsFinish);
+        stamp.Add(IsDoing);
+        stamp.Add(IsRewarded);
+        stamp.Add(IsSpark);
+        stamp.Add(IsSparkAds);
+        stamp.Add(RewardedOne);
+        stamp.Add(RewardedTwo);
+        stamp.Add(RewardedThree);
+        stamp.Add(IsUnLock);
+        stamp.Add(Frame);
+        stamp.Add(Background);
+        stamp.Add(Duration);
+    }
 
     /// <summary>Replaces lists that an edited save left out with empty ones, so no list is ever null.</summary>
     public void Normalize()

@@ -17,7 +17,7 @@ public sealed class Font : IDisposable
     private readonly Dictionary<int, float> _otherAdvance = [];
     private readonly float _fallbackAdvance;
 
-    private Font(string path, int baseSize, string name, RaylibFontCodec.Glyph[] glyphs)
+    private Font(string path, int baseSize, string name, FontGlyph[] glyphs)
     {
         Path = path;
         BaseSize = baseSize;
@@ -60,7 +60,18 @@ public sealed class Font : IDisposable
             return null;
         }
 
-        var glyphs = RaylibFontCodec.LoadMetrics(path, Math.Max(8, baseSize), Codepoints);
+        byte[] file;
+        try
+        {
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning("Cannot read font " + path + ": " + e.Message);
+            return null;
+        }
+
+        var glyphs = Codecs.Fonts.Read(file, Math.Max(8, baseSize), Codepoints);
         if (glyphs is null || glyphs.Length == 0)
         {
             Log.Warning("Cannot load font, not a readable TTF: " + path);

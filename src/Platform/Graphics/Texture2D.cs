@@ -246,7 +246,7 @@ public sealed class Texture2D : IDisposable
     public static Texture2D? LoadPngFromMemory(ReadOnlySpan<byte> png, string name = "", string? source = null)
     {
         var what = source ?? (name.Length > 0 ? name : "picture bytes");
-        var pixels = RaylibImageCodec.Decode(png, out var width, out var height);
+        var pixels = Codecs.Images.Decode(png, MaxFileSize, out var width, out var height);
         if (pixels is null)
         {
             if (width > MaxFileSize || height > MaxFileSize)
@@ -267,6 +267,13 @@ public sealed class Texture2D : IDisposable
     /// <summary>Writes the picture as a PNG file (top row first, as viewers expect), creating its folder. False, with a logged message, on failure.</summary>
     public bool SavePng(string path)
     {
+        var png = Codecs.Images.EncodePng(_pixels, Width, Height);
+        if (png is null)
+        {
+            Log.Error("Cannot save picture " + path + ": it cannot be encoded");
+            return false;
+        }
+
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -274,20 +281,15 @@ public sealed class Texture2D : IDisposable
             {
                 Directory.CreateDirectory(dir);
             }
+
+            File.WriteAllBytes(path, png);
+            return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             Log.Error("Cannot save picture " + path + ": " + e.Message);
             return false;
         }
-
-        if (!RaylibImageCodec.SavePng(_pixels, Width, Height, path))
-        {
-            Log.Error("Cannot save picture " + path);
-            return false;
-        }
-
-        return true;
     }
 
     /// <summary>Releases the window copy; the texture is not drawn afterwards.</summary>

@@ -3,14 +3,14 @@ using RL = Raylib_cs;
 
 namespace Platform;
 
-/// <summary>PNG decoding and encoding through raylib's CPU image functions; no window needed.</summary>
-internal static unsafe class RaylibImageCodec
+/// <summary>
+/// PNG decoding and encoding through raylib's CPU image functions (no window needed), and the window's own reads of
+/// its back buffer and render targets.
+/// </summary>
+internal sealed unsafe class RaylibImageCodec : IImageCodec
 {
-    /// <summary>
-    /// Decodes image bytes into RGBA pixels, bottom row first. Null when unreadable or larger than
-    /// <see cref="Texture2D.MaxFileSize"/> on a side (the size is still reported then).
-    /// </summary>
-    public static Color32[]? Decode(ReadOnlySpan<byte> bytes, out int width, out int height)
+    /// <inheritdoc/>
+    public Color32[]? Decode(ReadOnlySpan<byte> bytes, int maxSide, out int width, out int height)
     {
         width = 0;
         height = 0;
@@ -36,7 +36,7 @@ internal static unsafe class RaylibImageCodec
         {
             width = image.Width;
             height = image.Height;
-            if (width > Texture2D.MaxFileSize || height > Texture2D.MaxFileSize)
+            if (width > maxSide || height > maxSide)
             {
                 return null;
             }
@@ -57,19 +57,24 @@ internal static unsafe class RaylibImageCodec
         }
     }
 
-    /// <summary>Writes bottom-up RGBA pixels as a PNG file (top row first in the file). False on any failure.</summary>
-    public static bool SavePng(ReadOnlySpan<Color32> bottomUp, int width, int height, string path)
+    /// <inheritdoc/>
+    public byte[]? EncodePng(ReadOnlySpan<Color32> pixels, int width, int height)
     {
+        if (width <= 0 || height <= 0 || pixels.Length < width * height)
+        {
+            return null;
+        }
+
         var topDown = new Color32[width * height];
         for (var row = 0; row < height; row++)
         {
-            bottomUp.Slice((height - 1 - row) * width, width).CopyTo(topDown.AsSpan(row * width, width));
+            pixels.Slice((height - 1 - row) * width, width).CopyTo(topDown.AsSpan(row * width, width));
         }
 
         fixed (Color32* p = topDown)
         {
             var image = new RL.Image { Data = p, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-            return WritePng(image, path);
+            return Encode(image);
         }
     }
 
@@ -91,7 +96,18 @@ internal static unsafe class RaylibImageCodec
                 Directory.CreateDirectory(dir);
             }
 
-            return WritePng(image, path);
+            if (Encode(image) is not { } png)
+            {
+                return false;
+            }
+
+            File.WriteAllBytes(path, png);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Cannot write " + path + ": " + e.Message);
+            return false;
         }
         finally
         {
@@ -121,7 +137,7 @@ internal static unsafe class RaylibImageCodec
         }
     }
 
-    private static bool WritePng(RL.Image image, string path)
+    private static byte[]? Encode(RL.Image image)
     {
         sbyte* ext = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };
         var size = 0;
@@ -129,19 +145,12 @@ internal static unsafe class RaylibImageCodec
         var data = Raylib.ExportImageToMemory(image, ext, &size);
         if (data == null || size <= 0)
         {
-            return false;
+            return null;
         }
 
         try
         {
-            using var file = new FileStream(path, FileMode.Create, FileAccess.Write);
-            file.Write(new ReadOnlySpan<byte>(data, size));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Cannot write " + path + ": " + e.Message);
-            return false;
+            return new ReadOnlySpan<byte>(data, size).ToArray();
         }
         finally
         {

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Platform;
 
 namespace Platform.Tests.Graphics;
@@ -27,4 +28,39 @@ public class FontTests
 
     [Fact]
     public void MissingFontIsNull() => Assert.Null(Font.Load("/no/such/font.ttf"));
+
+    /// <summary>Files that are not whole fonts are refused before the native reader sees them (it would read past their end).</summary>
+    [Theory]
+    [InlineData("text")]
+    [InlineData("cut after its directory")]
+    [InlineData("cut in its tables")]
+    [InlineData("a table past the end")]
+    public void AFileThatIsNotAWholeFontIsNull(string damage)
+    {
+        var font = File.ReadAllBytes(FontPath("Bold"));
+        byte[] file = damage switch
+        {
+            "text" => "not a font, but long enough to be read as one"u8.ToArray(),
+            "cut after its directory" => font[..(12 + (16 * BinaryPrimitives.ReadUInt16BigEndian(font.AsSpan(4))))],
+            "cut in its tables" => font[..(font.Length / 2)],
+            _ => WithTableLength(font, 0, uint.MaxValue / 2),
+        };
+        var path = Path.GetTempFileName();
+        try
+        {
+            File.WriteAllBytes(path, file);
+            Assert.Null(Font.Load(path));
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    private static byte[] WithTableLength(byte[] font, int table, uint length)
+    {
+        var copy = (byte[])font.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(copy.AsSpan(12 + (16 * table) + 12), length);
+        return copy;
+    }
 }

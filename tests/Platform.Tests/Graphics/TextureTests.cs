@@ -52,6 +52,26 @@ public sealed class TextureTests : IDisposable
         Assert.Contains(messages, m => m.Contains("no such file"));
     }
 
+    [Fact]
+    public void APictureWiderThanTheLimitIsRefusedWithItsSize()
+    {
+        var wide = Path.Combine(_dir, "wide.png");
+        Assert.True(new Texture2D(Texture2D.MaxFileSize + 1, 1).SavePng(wide));
+        var messages = new List<string>();
+        void OnWrite(LogLevel level, string message) => messages.Add(message);
+        Log.Written += OnWrite;
+        try
+        {
+            Assert.Null(Texture2D.LoadPng(wide));
+        }
+        finally
+        {
+            Log.Written -= OnWrite;
+        }
+
+        Assert.Contains(messages, m => m.Contains($"{Texture2D.MaxFileSize + 1}x1 is larger than"));
+    }
+
     [Theory]
     [InlineData(1, 1, 2, 2, 1, 1, 2, 2)]     // inside
     [InlineData(-5, -5, 7, 7, 0, 0, 2, 2)]   // clipped at the lower edges

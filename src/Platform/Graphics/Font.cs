@@ -54,20 +54,8 @@ public sealed class Font : IDisposable
     /// <summary>Loads a TTF at <paramref name="baseSize"/> pixels; null, with a logged message, when the file is missing or unreadable.</summary>
     public static Font? Load(string path, int baseSize = 64)
     {
-        if (!File.Exists(path))
+        if (AssetFile.TryRead(path, "font") is not { } file)
         {
-            Log.Warning("Cannot load font, no such file: " + path);
-            return null;
-        }
-
-        byte[] file;
-        try
-        {
-            file = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Cannot read font " + path + ": " + e.Message);
             return null;
         }
 

@@ -220,27 +220,8 @@ public sealed class Texture2D : IDisposable
     /// Reads a PNG (or another format the image decoder knows) from a file. Returns null, with a logged message, when the
     /// file is missing, unreadable or larger than <see cref="MaxFileSize"/> on a side. Works without a window.
     /// </summary>
-    public static Texture2D? LoadPng(string path)
-    {
-        if (!File.Exists(path))
-        {
-            Log.Warning("Cannot load picture, no such file: " + path);
-            return null;
-        }
-
-        byte[] bytes;
-        try
-        {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning("Cannot load picture " + path + ": " + e.Message);
-            return null;
-        }
-
-        return LoadPngFromMemory(bytes, Path.GetFileNameWithoutExtension(path), path);
-    }
+    public static Texture2D? LoadPng(string path) =>
+        AssetFile.TryRead(path, "picture") is { } bytes ? LoadPngFromMemory(bytes, Path.GetFileNameWithoutExtension(path), path) : null;
 
     /// <summary>Decodes PNG bytes; null, with a logged message, when they are not a readable picture.</summary>
     public static Texture2D? LoadPngFromMemory(ReadOnlySpan<byte> png, string name = "", string? source = null)

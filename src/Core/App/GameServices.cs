@@ -40,12 +40,15 @@ public sealed class GameServices
     /// <summary>True switches every ad format off (rewarded offers then pay at once).</summary>
     public bool DisableAds { get; init; }
 
-    /// <summary>The services of a desktop run whose data lives in <paramref name="dataDir"/>: "save.db" and the preferences file.</summary>
-    public static GameServices ForDataFolder(string dataDir, IAudioService? audio, int? seed = null) => new()
+    /// <summary>
+    /// The services of a desktop run whose data lives in <paramref name="dataDir"/>: "save.db" and the preferences file
+    /// (read here unless the host already holds it as <paramref name="preferences"/>, so both write the same values).
+    /// </summary>
+    public static GameServices ForDataFolder(string dataDir, IAudioService? audio, int? seed = null, PreferenceStore? preferences = null) => new()
     {
         Audio = audio,
         SaveStore = new SqliteSaveStore(Path.Combine(dataDir, SaveFileName)),
-        Preferences = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName)),
+        Preferences = preferences ?? new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName)),
         Seed = seed,
     };
 

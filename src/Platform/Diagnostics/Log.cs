@@ -3,8 +3,8 @@ using System.Globalization;
 namespace Platform;
 
 /// <summary>
-/// The engine log: every line goes to the console and, once <see cref="OpenFile"/> has been
-/// called, to a log file in the data folder. Safe to call before the file is open.
+/// The engine log: every line goes, once <see cref="OpenFile"/> has been called, to a log file in the data folder, and
+/// lines from <see cref="ConsoleLevel"/> up to the console. Safe to call before the file is open.
 /// </summary>
 public static class Log
 {
@@ -13,6 +13,12 @@ public static class Log
 
     /// <summary>Lines at or above this level are written; tests may raise it to keep output quiet.</summary>
     public static LogLevel MinLevel { get; set; } = LogLevel.Info;
+
+    /// <summary>
+    /// Lines at or above this level are also shown on the console (warnings and errors on standard error, the rest on
+    /// standard output); the log file gets every line written. The game shows only errors, so a terminal stays quiet.
+    /// </summary>
+    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
 
     /// <summary>Raised for every line written (level, message), e.g. so tests can assert on errors.</summary>
     public static event Action<LogLevel, string>? Written;
@@ -72,7 +78,18 @@ public static class Log
         var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
         lock (_gate)
         {
-            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+            if (level >= ConsoleLevel)
+            {
+                try
+                {
+                    (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+                }
+                catch (IOException)
+                {
+                    // The terminal is gone (closed, hung up); the file still gets the line.
+                }
+            }
+
             _file?.WriteLine(line);
         }
     }

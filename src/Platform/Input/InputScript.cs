@@ -42,7 +42,10 @@ public sealed class InputScript
     /// <summary>A script of the given events; they are taken as they are (callers keep them in time order).</summary>
     public static InputScript FromEvents(IEnumerable<InputScriptEvent> events) => new([.. events], []);
 
-    /// <summary>Reads a script from a file; a file that cannot be read gives a script with one error (line 0) and no events.</summary>
+    /// <summary>
+    /// Reads a script from a file; a file that cannot be read gives a script with one error (line 0) saying why ("it is a
+    /// folder", "there is no such file", ...) and no events.
+    /// </summary>
     public static InputScript Load(string path)
     {
         string text;
@@ -52,11 +55,20 @@ public sealed class InputScript
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            return new InputScript([], [new InputScriptError(0, $"Cannot read input script: {path} ({e.Message})")]);
+            return new InputScript([], [new InputScriptError(0, WhyUnreadable(path, e))]);
         }
 
         return Parse(text);
     }
+
+    private static string WhyUnreadable(string path, Exception e) => e switch
+    {
+        _ when Directory.Exists(path) => "it is a folder, not a file",
+        FileNotFoundException => "there is no such file",
+        DirectoryNotFoundException => "its folder does not exist",
+        UnauthorizedAccessException => "permission denied",
+        _ => e.Message.TrimEnd('.'),
+    };
 
     /// <summary>Reads a script from text; never throws.</summary>
     public static InputScript Parse(string text)

@@ -244,6 +244,7 @@ public sealed class AudioServiceRaylib : IAudioService
 
     private static bool OpenDevice()
     {
+        RaylibNative.EnsureReady();
         Raylib.InitAudioDevice();
         return Raylib.IsAudioDeviceReady();
     }

@@ -36,6 +36,12 @@ public sealed class RaylibBackend : IBackend
             flags |= ConfigFlags.VSyncHint;
         }
 
+        if (options.FitToScreen is not null)
+        {
+            // Hidden until it has its size, so it never shows at the wrong one.
+            flags |= ConfigFlags.HiddenWindow;
+        }
+
         Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, options.Title);
         RaylibNative.CloseDisplayProbe(probe);
@@ -47,6 +53,10 @@ public sealed class RaylibBackend : IBackend
         RaylibNative.WindowOpen = true;
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(270, 480);
+        if (options.FitToScreen is { } fit)
+        {
+            RaylibWindowPlacement.Apply(fit);
+        }
         Raylib.SetTargetFPS(Math.Max(0, options.TargetFps));
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         Input.SetSource(_input);
@@ -54,6 +64,17 @@ public sealed class RaylibBackend : IBackend
 
     /// <inheritdoc/>
     public bool IsHeadless => false;
+
+    /// <summary>
+    /// Why no window can open here (no display, or one that cannot be reached), or null when one can; asks the display
+    /// without opening a window, so a host can say so before it starts anything else.
+    /// </summary>
+    public static string? DisplayProblem()
+    {
+        var reason = RaylibNative.ProbeDisplay(out var probe);
+        RaylibNative.CloseDisplayProbe(probe);
+        return reason;
+    }
 
     /// <inheritdoc/>
     public int Width => Raylib.GetScreenWidth();
@@ -90,6 +111,7 @@ public sealed class RaylibBackend : IBackend
         {
             _screenshotPath = value;
             ScreenshotTaken = false;
+            ScreenshotError = null;
         }
     }
 
@@ -98,6 +120,9 @@ public sealed class RaylibBackend : IBackend
 
     /// <summary>True once the screenshot was written.</summary>
     public bool ScreenshotTaken { get; private set; }
+
+    /// <summary>Why the screenshot could not be written, once that was tried and failed; else null.</summary>
+    public string? ScreenshotError { get; private set; }
 
     /// <inheritdoc/>
     public event Action? FramePresented;
@@ -127,17 +152,18 @@ public sealed class RaylibBackend : IBackend
             Raylib.BeginDrawing();
         }
 
-        if (ScreenshotPath is not null && !ScreenshotTaken && FramesPresented + 1 >= ScreenshotFrame)
+        if (ScreenshotPath is not null && !ScreenshotTaken && ScreenshotError is null && FramesPresented + 1 >= ScreenshotFrame)
         {
-            ScreenshotTaken = RaylibImageCodec.SaveScreen(ScreenshotPath);
+            ScreenshotError = RaylibImageCodec.SaveScreen(ScreenshotPath);
+            ScreenshotTaken = ScreenshotError is null;
             if (ScreenshotTaken)
             {
                 Log.Info("Screenshot written to " + ScreenshotPath);
             }
             else
             {
-                Log.Error("Cannot write screenshot " + ScreenshotPath);
-                _screenshotPath = null;
+                // Not tried again; the host tells the player.
+                Log.Warning($"Cannot write the screenshot {ScreenshotPath}: {ScreenshotError}");
             }
         }
 

@@ -78,14 +78,17 @@ internal sealed unsafe class RaylibImageCodec : IImageCodec
         }
     }
 
-    /// <summary>Reads the window's back buffer (flushing pending draws) and writes it as a PNG file. False on failure.</summary>
-    public static bool SaveScreen(string path)
+    /// <summary>
+    /// Reads the window's back buffer (flushing pending draws) and writes it as a PNG file, making its folder when
+    /// missing. Null when written, else why not; nothing is logged, the caller reports it.
+    /// </summary>
+    public static string? SaveScreen(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         if (image.Data == null)
         {
-            return false;
+            return "the window's picture could not be read";
         }
 
         try
@@ -98,16 +101,15 @@ internal sealed unsafe class RaylibImageCodec : IImageCodec
 
             if (Encode(image) is not { } png)
             {
-                return false;
+                return "the picture could not be encoded as PNG";
             }
 
             File.WriteAllBytes(path, png);
-            return true;
+            return null;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Log.Error("Cannot write " + path + ": " + e.Message);
-            return false;
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.');
         }
         finally
         {

@@ -11,7 +11,7 @@ internal static class RaylibNative
     /// <summary>True while a window (and so a GPU context) exists.</summary>
     public static bool WindowOpen { get; set; }
 
-    /// <summary>Quiets raylib's own console chatter to warnings and errors.</summary>
+    /// <summary>Keeps raylib's messages to warnings and errors and sends them, and the sound library's, to the game's log.</summary>
     public static void EnsureReady()
     {
         if (_ready)
@@ -21,6 +21,7 @@ internal static class RaylibNative
 
         _ready = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        RaylibLogRoute.Install();
     }
 
     /// <summary>
@@ -42,7 +43,7 @@ internal static class RaylibNative
         if (string.IsNullOrEmpty(display))
         {
             return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
-                ? "no display: DISPLAY is not set"
+                ? "DISPLAY is not set"
                 : null;
         }
 

@@ -74,8 +74,8 @@ internal sealed class HostFrameStats
         return sorted.Length % 2 == 1 ? sorted[mid] : (sorted[mid - 1] + sorted[mid]) / 2;
     }
 
-    /// <summary>Writes the figures to <paramref name="path"/> (creating its folder); false, with a logged message, on failure.</summary>
-    public bool Write(string path, int targetFps)
+    /// <summary>Writes the figures to <paramref name="path"/> (creating its folder); null when written, else why not.</summary>
+    public string? Write(string path, int targetFps)
     {
         try
         {
@@ -101,12 +101,11 @@ internal sealed class HostFrameStats
 
             json.WriteEndArray();
             json.WriteEndObject();
-            return true;
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Platform.Log.Error("Cannot write frame statistics " + path + ": " + e.Message);
-            return false;
+            return e is UnauthorizedAccessException ? "permission denied" : e.Message.TrimEnd('.');
         }
     }
 }

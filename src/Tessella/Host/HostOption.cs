@@ -50,12 +50,13 @@ internal sealed class HostOption
 
     /// <summary>
     /// An option whose value <paramref name="parse"/> reads; it throws a <see cref="FormatException"/> whose message
-    /// is the one the player sees for a bad value.
+    /// is the one the player sees for a bad value. <paramref name="aliases"/> are other names it answers to (with their
+    /// dashes), kept when an option is renamed.
     /// </summary>
-    public static HostOption Value<T>(string name, string valueName, string description, Func<string, T> parse, Action<HostOptions, T> set)
+    public static HostOption Value<T>(string name, string valueName, string description, Func<string, T> parse, Action<HostOptions, T> set, params string[] aliases)
     {
         var missing = $"Option '--{name}' needs a value ({valueName}).";
-        var option = new Option<T>("--" + name)
+        var option = new Option<T>("--" + name, aliases)
         {
             Description = description,
             HelpName = valueName,

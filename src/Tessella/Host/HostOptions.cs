@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Numerics;
 using System.Text;
 
 namespace Tessella;
@@ -31,7 +32,8 @@ internal sealed class HostOptions
         HostOption.Value("picture", "NAME", "Open straight into coloring the picture NAME (e.g. Image_7); its progress is saved and reloaded.",
             PictureName, (o, v) => o.Picture = v),
         HostOption.Switch("tutorial-sample", "Show the sample three-step tutorial instead of the game.", o => o.TutorialSample = true),
-        HostOption.Value("size", "WxH", "Open the window (or the headless host) at W by H pixels (default 540x960).", WindowSize, (o, v) => o.Size = v),
+        HostOption.Value("window", "WxH", "Open the window (or the headless host) at W by H pixels, e.g. 1280x720, instead of the largest portrait size that fits the screen.",
+            WindowSizeValue, (o, v) => o.WindowSize = v, "--size"),
         HostOption.Switch("no-fade", "Show and hide the loading screen at once, without its fades (for start-up timing).", o => o.NoFade = true),
         HostOption.Switch("exit-at-menu", "Exit once the first frame of the menu has been drawn (for start-up timing).", o => o.ExitAtMenu = true),
         HostOption.Text("ads", "PROFILE", "How the simulated ad networks behave: a profile of Ads/SimulatedAds.json (default, always, flaky, nofill, noinit), or off for no ads at all.",
@@ -76,8 +78,8 @@ internal sealed class HostOptions
     /// <summary>True to show the sample three-step tutorial.</summary>
     public bool TutorialSample { get; set; }
 
-    /// <summary>The window size in pixels.</summary>
-    public (int Width, int Height) Size { get; set; } = (540, 960);
+    /// <summary>The window size asked for, or the default 540x960 (a host that does not fit its window to the screen).</summary>
+    public (int Width, int Height) Size => WindowSize ?? (WindowFit.Width, WindowFit.Height);
 
     /// <summary>The picture to open for coloring, or null.</summary>
     public SpriteType? Picture { get; set; }
@@ -96,6 +98,9 @@ internal sealed class HostOptions
 
     /// <summary>The address of the remote configuration, or null for the file in the data folder.</summary>
     public string? RemoteConfigUrl { get; set; }
+
+    /// <summary>The window size asked for with <c>--window</c> (or its older name <c>--size</c>), or null to fit the screen.</summary>
+    public (int Width, int Height)? WindowSize { get; set; }
 
     /// <summary>
     /// Reads the arguments. Returns the options, or null with a one-line <paramref name="error"/> for an unknown option,
@@ -129,7 +134,10 @@ internal sealed class HostOptions
 
     /// <summary>The message for options that cannot go together, or null when they can.</summary>
     public string? Conflict() =>
-        Headless && ScreenshotPath is not null ? "Option '--screenshot' needs a window; it cannot be used with '--headless'." : null;
+        Headless && ScreenshotPath is not null ? "Option '--screenshot' needs a window; it cannot be used with '--headless'."
+        : ExitAtMenu && Picture is not null ? NoMenu("picture")
+        : ExitAtMenu && TutorialSample ? NoMenu("tutorial-sample")
+        : null;
 
     /// <summary>The help text: a usage line and one line per option.</summary>
     public static string Usage()
@@ -192,6 +200,9 @@ internal sealed class HostOptions
         return null;
     }
 
+    private static bool Given(ParseResult result, string name) =>
+        result.GetResult(Definitions.First(d => d.Name == name).Option) is { Implicit: false };
+
     private static Command BuildCommand()
     {
         var command = new Command("Tessella") { TreatUnmatchedTokensAsErrors = false };
@@ -234,32 +245,49 @@ internal sealed class HostOptions
         return result.Errors.Count > 0 ? result.Errors[0].Message : null;
     }
 
+    private static string NoMenu(string other) =>
+        $"Option '--exit-at-menu' waits for the menu, which is never shown; it cannot be used with '--{other}'.";
+
     private static SpriteType PictureName(string value) =>
         SpriteAnalysis.TryParseSpriteType(value, out var picture)
             ? picture
             : throw new FormatException($"Option '--picture' needs a picture name such as Image_7, not '{value}'.");
 
-    private static (int, int) WindowSize(string value)
-    {
-        var parts = value.Split('x', 'X');
-        if (parts.Length == 2
-            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var w)
-            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var h)
-            && w is >= 64 and <= 8192 && h is >= 64 and <= 8192)
-        {
-            return (w, h);
-        }
-
-        throw new FormatException($"Option '--size' needs a width and a height from 64 to 8192, as in 1280x720, not '{value}'.");
-    }
-
     private static int WholeNumber(string name, string value, int atLeast = int.MinValue)
     {
-        if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
+        if (!BigInteger.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var n))
         {
             throw new FormatException($"Option '--{name}' needs a whole number, not '{value}'.");
         }
 
-        return n >= atLeast ? n : throw new FormatException($"Option '--{name}' needs a whole number of at least {atLeast}, not '{value}'.");
+        if (n > int.MaxValue)
+        {
+            throw new FormatException($"Option '--{name}' is too large: '{value}' (at most {int.MaxValue}).");
+        }
+
+        if (n < atLeast || n < int.MinValue)
+        {
+            throw new FormatException(atLeast == int.MinValue
+                ? $"Option '--{name}' is too small: '{value}' (at least {int.MinValue})."
+                : $"Option '--{name}' needs a whole number of at least {atLeast}, not '{value}'.");
+        }
+
+        return (int)n;
+    }
+
+    /// <summary>"WxH" with each side a whole number of pixels, no smaller than the window's least size.</summary>
+    private static (int Width, int Height) WindowSizeValue(string value)
+    {
+        var bad = $"Option '--window' needs a size WxH from {WindowFit.MinWidth}x{WindowFit.MinHeight} to {WindowFit.MaxSide}x{WindowFit.MaxSide}, as in 1280x720, not '{value}'.";
+        var parts = value.Split('x', 'X');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width < WindowFit.MinWidth || height < WindowFit.MinHeight || width > WindowFit.MaxSide || height > WindowFit.MaxSide)
+        {
+            throw new FormatException(bad);
+        }
+
+        return (width, height);
     }
 }

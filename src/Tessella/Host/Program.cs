@@ -8,14 +8,17 @@ public static class Program
     /// <summary>Frames per second the window paces to.</summary>
     public const int TargetFps = 60;
 
-    /// <summary>Exit code 0 on a normal end, 1 when the host cannot start, 2 for bad options.</summary>
+    /// <summary>
+    /// Exit code 0 on a normal end (also after Ctrl-C, SIGTERM or SIGHUP, which close the game as its window does), 1 when
+    /// the game cannot start or a requested output was not written, 2 for bad options, a bad resource folder or a bad
+    /// input script. Each refusal is one line on standard error.
+    /// </summary>
     public static int Main(string[] args)
     {
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
         {
-            Console.Error.WriteLine("Tessella: " + error);
-            Console.Error.WriteLine("Try 'Tessella --help' for the list of options.");
+            Console.Error.WriteLine($"Tessella: {error} See 'Tessella --help' for the options.");
             return 2;
         }
 
@@ -29,19 +32,12 @@ public static class Program
     }
 
     /// <summary>
-    /// Replaces the real input with the script at <paramref name="path"/>, timed by the host's clock from the moment the
-    /// first scene is built, so its times count from a scene that takes input whatever the start-up cost; false (with
-    /// every bad line reported) when it cannot be read.
+    /// Replaces the real input with <paramref name="script"/>, timed by the host's clock from the moment the first scene
+    /// is built, so its times count from a scene that takes input whatever the start-up cost.
     /// </summary>
-    private static bool PlayScript(string path, IBackend backend)
+    private static void PlayScript(InputScript script, string path, IBackend backend)
     {
-        var script = InputScript.Load(path);
         var source = new ScriptedInputSource(() => backend.Now);
-        if (!script.IsValid)
-        {
-            return source.Play(script);
-        }
-
         Input.SetSource(source);
         void Start(Scene scene)
         {
@@ -51,46 +47,92 @@ public static class Program
         }
 
         SceneManager.SceneLoaded += Start;
-        return true;
+    }
+
+    /// <summary>Says in one line on standard error (and in the log, when it is open) why the game stops, and returns <paramref name="code"/>.</summary>
+    private static int Refuse(int code, string message)
+    {
+        Console.Error.WriteLine($"Tessella: {message}.");
+        Log.Warning($"Exiting with code {code}: {message}");
+        Log.CloseFile();
+        return code;
+    }
+
+    /// <summary>The input script at <paramref name="path"/>, read and checked; null (each problem said in one line) when it cannot be played.</summary>
+    private static InputScript? ReadScript(string path)
+    {
+        var script = InputScript.Load(path);
+        foreach (var problem in script.Errors)
+        {
+            var line = problem.Line == 0
+                ? $"cannot read the input script '{path}': {problem.Message}"
+                : $"cannot play the input script '{path}': {problem}";
+            Console.Error.WriteLine($"Tessella: {line}.");
+            Log.Warning(line);
+        }
+
+        return script.IsValid ? script : null;
     }
 
     private static int Run(HostOptions options)
     {
+        // The terminal gets errors only; everything else goes to the log file in the data folder.
+        Log.ConsoleLevel = LogLevel.Error;
+        if (!options.Headless && RaylibBackend.DisplayProblem() is { } noDisplay)
+        {
+            return Refuse(1, $"no display found ({noDisplay}); run it on a desktop, under xvfb-run, or with --headless");
+        }
+
         var dataDir = options.ResolveDataDir();
+        if (StartupChecks.DataFolder(dataDir) is { } badFolder)
+        {
+            return Refuse(1, badFolder);
+        }
+
         using var folderLock = DataFolderLock.TryAcquire(dataDir);
         if (folderLock is null)
         {
-            Console.Error.WriteLine($"Tessella: another copy of the game is already running with the data folder '{dataDir}' (or it cannot be used); exiting so its save is not overwritten.");
-            return 1;
+            return Refuse(1, $"another copy of the game is already running with the data folder '{dataDir}'; exiting so its save is not overwritten");
         }
 
         try
         {
-            Directory.CreateDirectory(dataDir);
             Log.OpenFile(Path.Combine(dataDir, "Tessella.log"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Tessella: cannot use the data folder '{dataDir}': {e.Message}");
-            return 1;
+            return Refuse(1, $"cannot write the log in the data folder '{dataDir}' ({e.Message.TrimEnd('.')})");
         }
 
         Application.DataPath = dataDir;
+        var assets = options.ResolveAssetsDir();
+        if (StartupChecks.ResourceFolder(assets, options.AssetsDir is not null) is { } badAssets)
+        {
+            return Refuse(options.AssetsDir is null ? 1 : 2, badAssets);
+        }
+
+        InputScript? script = null;
+        if (options.PlayPath is { } playPath && (script = ReadScript(playPath)) is null)
+        {
+            Log.CloseFile();
+            return 2;
+        }
+
+        var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
+        var statsPath = options.StatsPath is null ? null : Path.GetFullPath(options.StatsPath);
+        var badOutput = (screenshotPath is null ? null : StartupChecks.OutputFile(screenshotPath, "screenshot"))
+            ?? (statsPath is null ? null : StartupChecks.OutputFile(statsPath, "frame statistics"));
+        if (badOutput is not null)
+        {
+            return Refuse(1, badOutput);
+        }
 
         // The runtime records which methods start-up compiles and, on later starts, compiles them ahead on other
         // cores while the window opens.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
-        var assets = options.ResolveAssetsDir();
-        if (assets is not null)
-        {
-            Resources.Root = assets;
-            Fonts.LoadFamily(Path.Combine(assets, "Fonts"));
-        }
-        else
-        {
-            Log.Warning("No resource folder found; pass --assets DIR");
-        }
+        Resources.Root = assets!;
+        Fonts.LoadFamily(Path.Combine(assets!, "Fonts"));
 
         PngResources.Register();
         Log.Info($"Tessella starting ({(options.Headless ? "headless" : "window")}, data in {dataDir})");
@@ -102,40 +144,49 @@ public static class Program
         // The ad settings, analytics and remote configuration are read on a worker too.
         var prepared = RemoteServices.Prepare(options.AdsProfile, options.RemoteConfigUrl, dataDir);
         var setting = Core.GameSetting.Load();
+        var preferences = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName));
         var audio = options.Headless ? (IAudioService)new NullAudioService() : new AudioServiceRaylib();
 
+        // Without --window the window fits the screen, at the size the player last gave it or the largest portrait one.
+        var remembered = WindowFit.Remembered(preferences);
+        var (width, height) = options.WindowSize ?? (options.Headless ? null : remembered) ?? (WindowFit.Width, WindowFit.Height);
         IBackend backend;
         try
         {
             backend = options.Headless
-                ? new HeadlessBackend(options.Size.Width, options.Size.Height, 1.0 / TargetFps)
-                : new RaylibBackend(new RaylibWindowOptions { Width = options.Size.Width, Height = options.Size.Height, Title = "Tessella", TargetFps = setting.RenderFPS, VSync = setting.VsyncCount > 0 });
+                ? new HeadlessBackend(width, height, 1.0 / TargetFps)
+                : new RaylibBackend(new RaylibWindowOptions
+                {
+                    Width = width,
+                    Height = height,
+                    Title = "Tessella",
+                    TargetFps = setting.RenderFPS,
+                    VSync = setting.VsyncCount > 0,
+                    FitToScreen = options.WindowSize is null ? (w, h) => WindowFit.Choose(w, h, remembered) : null,
+                });
         }
         catch (Exception e)
         {
-            Log.Error("Cannot open the window: " + e.Message);
-            Console.Error.WriteLine("Tessella: cannot open the window (" + e.Message + "). Use --headless to run without one.");
             audio.Dispose();
             RemoteServices.Discard(prepared);
-            return 1;
+            return Refuse(1, $"cannot open the window ({e.Message.TrimEnd('.')}); run it on a desktop, under xvfb-run, or with --headless");
         }
 
         warmup.Wait();
         var remote = RemoteServices.Start(prepared, options.Seed, out var remoteError);
         if (remote is null)
         {
-            Console.Error.WriteLine("Tessella: " + remoteError);
             backend.Dispose();
             audio.Dispose();
-            Log.CloseFile();
-            return 2;
+            return Refuse(2, (remoteError ?? "the ad or remote configuration settings cannot be used").TrimEnd('.'));
         }
 
-        Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed)));
+        Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed, preferences)));
 
         using (backend)
         {
-            var stats = options.StatsPath is null ? null : new HostFrameStats(() => backend.Now, Math.Max(options.Frames ?? 0, HostFrameStats.LastFrame) + 8);
+            var opened = (backend.Width, backend.Height);
+            var stats = statsPath is null ? null : new HostFrameStats(() => backend.Now, Math.Max(options.Frames ?? 0, HostFrameStats.LastFrame) + 8);
             if (stats is not null)
             {
                 backend.FramePresented += stats.OnFramePresented;
@@ -143,24 +194,27 @@ public static class Program
 
             // Only a window takes screenshots; the options refuse --screenshot with --headless.
             var window = backend as RaylibBackend;
-            if (window is not null && options.ScreenshotPath is not null)
+            if (window is not null && screenshotPath is not null)
             {
-                window.ScreenshotPath = Path.GetFullPath(options.ScreenshotPath);
+                window.ScreenshotPath = screenshotPath;
                 window.ScreenshotFrame = options.Frames ?? int.MaxValue;
             }
 
             // A replayed session runs on a fixed frame step, so it plays out the same however loaded the machine is.
-            var host = options.PlayPath is not null && !backend.IsHeadless ? new FixedStepBackend(backend, 1.0 / TargetFps) : backend;
-            if (options.PlayPath is not null && !PlayScript(options.PlayPath, host))
+            var host = script is not null && !backend.IsHeadless ? new FixedStepBackend(backend, 1.0 / TargetFps) : backend;
+            if (script is not null)
             {
-                Core.Game.Shutdown();
-                audio.Dispose();
-                remote.Dispose();
-                Log.CloseFile();
-                return 2;
+                PlayScript(script, options.PlayPath!, host);
             }
 
             var loop = new FrameLoop(host);
+
+            // A signal asks for the close; the loop runs it on the main thread at its next frame, as the window's close button.
+            using var signals = new CloseSignals(signal => loop.Context.Post(_ =>
+            {
+                Log.Info($"Closing on {signal}");
+                Application.Quit();
+            }, null));
             var startup = new StartupTimer(backend, options.ExitAtMenu);
             if (options.TutorialSample)
             {
@@ -186,26 +240,43 @@ public static class Program
             loop.Run(options.Frames);
 
             // Closed by the user before the frame limit: show one more frame so the screenshot is the last one seen.
-            if (window is { ScreenshotPath: not null, ScreenshotTaken: false })
+            if (window is { ScreenshotPath: not null, ScreenshotTaken: false, ScreenshotError: null })
             {
                 window.ScreenshotFrame = window.FramesPresented + 1;
                 loop.RunFrame();
             }
 
-            startup.Dispose();
-            if (stats is not null && options.StatsPath is not null)
+            if (window is not null && !window.IsMinimized && WindowFit.RememberIfChanged(preferences, opened, (window.Width, window.Height)))
             {
-                stats.Write(Path.GetFullPath(options.StatsPath), TargetFps);
+                Log.Info($"Window size {window.Width}x{window.Height} remembered for the next start");
+            }
+
+            startup.Dispose();
+            string? failure = null;
+            if (stats is not null && statsPath is not null)
+            {
+                failure = stats.Write(statsPath, TargetFps) is { } why ? $"cannot write the frame statistics to '{statsPath}' ({why})" : null;
                 Log.Info($"Median frame interval {stats.MedianInterval() * 1000.0:F3} ms; gen-0 collections at frame 60: {stats.Gen0AtFirstFrame}, at frame 660: {stats.Gen0AtLastFrame}");
             }
 
-            var failed = window is { ScreenshotPath: not null, ScreenshotTaken: false };
+            if (window is { ScreenshotPath: not null, ScreenshotTaken: false })
+            {
+                failure ??= window.ScreenshotError is { } why
+                    ? $"cannot write the screenshot to '{screenshotPath}' ({why})"
+                    : $"the screenshot was not written to '{screenshotPath}': the window closed before it was shown";
+            }
+
             Log.Info($"Tessella stopped after {loop.FramesRun} frames");
             Core.Game.Shutdown();
             audio.Dispose();
             remote.Dispose();
-            Log.CloseFile();
-            return failed ? 1 : 0;
+            return failure is null ? Done() : Refuse(1, failure);
         }
+    }
+
+    private static int Done()
+    {
+        Log.CloseFile();
+        return 0;
     }
 }

@@ -67,13 +67,32 @@ public class ScriptedInputTests
     }
 
     [Fact]
-    public void A_missing_file_is_one_error_and_is_not_played()
+    public void A_file_that_cannot_be_read_is_one_error_saying_why_and_is_not_played()
     {
-        var script = InputScript.Load(Path.Combine(Path.GetTempPath(), Guid.NewGuid().ToString("N"), "none.txt"));
+        var dir = Directory.CreateTempSubdirectory("tessella-script").FullName;
+        try
+        {
+            File.WriteAllText(Path.Combine(dir, "script.txt"), "0.0 press 1 1\n");
+            foreach (var (path, why) in new[]
+            {
+                (Path.Combine(dir, "none.txt"), "there is no such file"),
+                (Path.Combine(dir, "missing", "none.txt"), "its folder does not exist"),
+                (dir, "it is a folder, not a file"),
+            })
+            {
+                var script = InputScript.Load(path);
+                Assert.Empty(script.Events);
+                var error = Assert.Single(script.Errors);
+                Assert.Equal((0, why), (error.Line, error.Message));
+                Assert.False(new ScriptedInputSource(() => 0).Play(script));
+            }
 
-        Assert.Empty(script.Events);
-        Assert.Equal(0, Assert.Single(script.Errors).Line);
-        Assert.False(new ScriptedInputSource(() => 0).Play(script));
+            Assert.True(InputScript.Load(Path.Combine(dir, "script.txt")).IsValid);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
     }
 
     [Fact]

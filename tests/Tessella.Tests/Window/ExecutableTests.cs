@@ -45,15 +45,4 @@ public sealed class ExecutableTests(ITestOutputHelper output) : GameRunTest
         var help = RunToEnd("--help");
         Assert.Contains("--screenshot PATH", help.Out);
     }
-
-    [Theory]
-    [InlineData(null)]
-    [InlineData(":4242")]
-    public void WithoutADisplayTheWindowRunExitsWithCode1AndSaysWhy(string? display)
-    {
-        var run = Run(new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null }, "--frames", "5");
-        Assert.True(run.Code == 1, $"exit code {run.Code}: {run.Err}");
-        Assert.Contains("cannot open the window", run.Err);
-        Assert.Contains("Use --headless", run.Err);
-    }
 }

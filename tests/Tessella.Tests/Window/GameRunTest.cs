@@ -47,12 +47,46 @@ public abstract class GameRunTest : IDisposable
     protected GameRun Run(params string[] args) => Run(new Dictionary<string, string?>(), args);
 
     /// <summary>
-    /// Runs the game with <paramref name="args"/> and this test's data folder, with the environment variables in
-    /// <paramref name="environment"/> set (null removes one), and waits for it to exit.
+    /// Runs the game with <paramref name="args"/> and this test's data folder (unless the arguments name one), with the
+    /// environment variables in <paramref name="environment"/> set (null removes one), and waits for it to exit.
     /// </summary>
     protected GameRun Run(IReadOnlyDictionary<string, string?> environment, params string[] args)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        using var process = Start(environment, args);
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Timeout))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{AssemblyName} did not exit within {Timeout}: {string.Join(' ', args)}");
+        }
+
+        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    /// <summary>
+    /// A command the game is started through, e.g. <c>xvfb-run</c> with its own screen; empty (the default) starts it
+    /// directly. The command must pass the game's exit code on.
+    /// </summary>
+    protected IReadOnlyList<string> Launcher { get; set; } = [];
+
+    /// <summary>
+    /// Starts the game as <see cref="Run(IReadOnlyDictionary{string, string?}, string[])"/> does, without waiting; the
+    /// caller reads its output and waits for it.
+    /// </summary>
+    protected Process Start(IReadOnlyDictionary<string, string?> environment, params string[] args)
+    {
+        var info = new ProcessStartInfo(Launcher.Count > 0 ? Launcher[0] : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in Launcher.Skip(1))
+        {
+            info.ArgumentList.Add(a);
+        }
+
+        if (Launcher.Count > 0)
+        {
+            info.ArgumentList.Add("dotnet");
+        }
+
         foreach (var (name, value) in environment)
         {
             if (value is null)
@@ -71,22 +105,13 @@ public abstract class GameRunTest : IDisposable
             info.ArgumentList.Add(a);
         }
 
-        if (TakesDataDir)
+        if (TakesDataDir && !args.Contains("--data-dir"))
         {
             info.ArgumentList.Add("--data-dir");
             info.ArgumentList.Add(DataDir);
         }
 
-        using var process = Process.Start(info)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(Timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{AssemblyName} did not exit within {Timeout}: {string.Join(' ', args)}");
-        }
-
-        return new GameRun(process.ExitCode, stdout.Result, stderr.Result);
+        return Process.Start(info)!;
     }
 
     /// <summary>Runs the game with <paramref name="args"/>, fails the test unless it exits with code 0, and returns the run.</summary>

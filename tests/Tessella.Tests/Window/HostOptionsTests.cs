@@ -8,7 +8,7 @@ public class HostOptionsTests
     public void ReadsEveryOptionInBothForms()
     {
         var o = HostOptions.Parse(
-            ["--frames", "5", "--data-dir", "/tmp/d", "--headless", "--frames=30", "--seed", "-7", "--assets", "a", "--stats", "s.json", "--picture", "Image_7", "--size", "1280x720", "--tutorial-sample"],
+            ["--frames", "5", "--data-dir", "/tmp/d", "--headless", "--frames=30", "--seed", "-7", "--assets", "a", "--stats", "s.json", "--picture", "Image_7", "--window", "1280x720", "--tutorial-sample"],
             out var error);
         Assert.Null(error);
         Assert.NotNull(o);
@@ -19,9 +19,13 @@ public class HostOptionsTests
         Assert.Equal("a", o.AssetsDir);
         Assert.Equal("s.json", o.StatsPath);
         Assert.Equal(SpriteType.Image_7, o.Picture);
-        Assert.Equal((1280, 720), o.Size);
+        Assert.Equal((1280, 720), o.WindowSize);
         Assert.True(o.TutorialSample);
         Assert.False(o.Help);
+
+        // --size is the window option's older name.
+        Assert.Equal((600, 800), HostOptions.Parse(["--size", "600x800"], out _)!.Size);
+        Assert.Null(HostOptions.Parse([], out _)!.WindowSize);
     }
 
     [Theory]
@@ -41,6 +45,13 @@ public class HostOptionsTests
     [InlineData("as in 1280x720, not '1280'", "--size", "1280")]
     [InlineData("as in 1280x720, not '20x20'", "--size", "20x20")]
     [InlineData("cannot be used with '--headless'", "--headless", "--screenshot", "x.png")]
+    [InlineData("'--frames' is too large: '99999999999' (at most 2147483647)", "--frames", "99999999999")]
+    [InlineData("'--seed' is too small: '-99999999999'", "--seed", "-99999999999")]
+    [InlineData("cannot be used with '--picture'", "--exit-at-menu", "--picture", "Image_7")]
+    [InlineData("cannot be used with '--tutorial-sample'", "--tutorial-sample", "--exit-at-menu")]
+    [InlineData("'--window' needs a size WxH from 270x480 to 8192x8192, as in 1280x720, not '1280x200'", "--window", "1280x200")]
+    [InlineData("as in 1280x720, not 'big'", "--window", "big")]
+    [InlineData("not '540x960x2'", "--window", "540x960x2")]
     public void BadArgumentsGiveASpecificMessage(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

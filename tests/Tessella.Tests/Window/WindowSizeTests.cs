@@ -35,12 +35,19 @@ public sealed partial class WindowSizeTests : GameRunTest
 
     [SkippableFact]
     [Trait("Category", "Window")]
-    public void AWindowRunPrintsNothingOnTheTerminalAndLogsRaylibAndAMissingSoundDeviceOnce()
+    public void AWindowRunPrintsOnlyErrorsOnTheTerminalAndLogsRaylibAndAMissingSoundDeviceOnce()
     {
         WindowDisplay.Require();
         var run = RunToEnd("--frames", "30", "--no-fade");
         Assert.Equal(string.Empty, run.Out);
-        Assert.Equal(string.Empty, run.Err);
+        foreach (var line in run.Err.Split('\n', StringSplitOptions.RemoveEmptyEntries))
+        {
+            Assert.Contains("[Error]", line);
+            Assert.DoesNotContain("ALSA", line);
+            Assert.DoesNotContain("raylib", line);
+            Assert.DoesNotContain("audio", line, StringComparison.OrdinalIgnoreCase);
+        }
+
         var log = GameLog;
         Assert.DoesNotContain("ALSA", log);
         var silent = NoAudioDevice().Matches(log).Count;

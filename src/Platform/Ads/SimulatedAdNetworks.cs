@@ -146,6 +146,21 @@ public sealed class SimulatedAdNetworks : IFrameDriver, IDisposable
     /// <summary>Runs <paramref name="action"/> after <paramref name="seconds"/> of unscaled time (at the next frame at the earliest).</summary>
     internal void After(double seconds, Action action) => _timers.Add((double.IsFinite(seconds) && seconds > 0 ? seconds : 0, action));
 
+    /// <summary>
+    /// Starts one network as <paramref name="settings"/> say: <paramref name="onStarted"/> runs after its latency, or
+    /// never (logged) for a network the profile never starts.
+    /// </summary>
+    internal void StartNetwork(SimulatedNetworkSettings settings, string name, Action onStarted)
+    {
+        if (!settings.Initialises)
+        {
+            Log.Warning($"Simulated {name} network: the '{Profile.Name}' profile never starts it");
+            return;
+        }
+
+        After(settings.InitLatency, onStarted);
+    }
+
     /// <summary>Whether the next load of <paramref name="format"/> fills: the script first, else the fill rate.</summary>
     internal bool NextFill(string format) =>
         Next(_loadScript, format) ?? Random.NextDouble() < Profile.Format(format).FillRate;

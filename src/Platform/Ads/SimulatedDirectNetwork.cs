@@ -29,14 +29,7 @@ public sealed class SimulatedDirectNetwork : IDirectNetwork
         }
 
         _started = true;
-        var settings = _host.Profile.Direct;
-        if (!settings.Initialises)
-        {
-            Log.Warning($"Simulated direct network: the '{_host.Profile.Name}' profile never starts it");
-            return;
-        }
-
-        _host.After(settings.InitLatency, () =>
+        _host.StartNetwork(_host.Profile.Direct, "direct", () =>
         {
             _initialised = true;
             Deliver(() => onComplete(new DirectInitStatus(true, "Ready")));

@@ -58,14 +58,7 @@ public sealed class SimulatedMediationNetwork : IMediationNetwork
         }
 
         _started = true;
-        var settings = _host.Profile.Mediation;
-        if (!settings.Initialises)
-        {
-            Log.Warning($"Simulated mediation network: the '{_host.Profile.Name}' profile never starts it");
-            return;
-        }
-
-        _host.After(settings.InitLatency, () =>
+        _host.StartNetwork(_host.Profile.Mediation, "mediation", () =>
         {
             IsInitialized = true;
             Initialized?.Invoke();

@@ -7,16 +7,19 @@ namespace Platform;
 /// <summary>
 /// Appends entries to a JSON-lines file (one JSON object per line) from a background writer, so the caller never waits
 /// on the file: <see cref="TryWrite"/> only queues. The queue is bounded; entries past the bound are counted and
-/// dropped, with one log line. Each batch is flushed to the file as soon as the queue runs dry. Nothing here throws
+/// dropped, with one log line. What is queued is written and flushed to the file as soon as the writer gets to it
+/// (within about a millisecond). Nothing here throws
 /// into the caller: a file that cannot be written is logged once and later entries are dropped.
 /// </summary>
 /// <typeparam name="T">The entry type, written by the given serialiser.</typeparam>
 public sealed class JsonLinesWriter<T> : IDisposable
 {
     private const int FlushBytes = 64 * 1024;
+    private static readonly TimeSpan GatherDelay = TimeSpan.FromMilliseconds(1);
     private readonly Channel<T> _queue;
     private readonly Action<Utf8JsonWriter, T> _write;
     private readonly object _fileGate = new();
+    private readonly object _idleGate = new();
     private readonly Task _pump;
     private FileStream? _file;
     private long _accepted;
@@ -33,12 +36,7 @@ public sealed class JsonLinesWriter<T> : IDisposable
         Path = path ?? throw new ArgumentNullException(nameof(path));
         _write = write ?? throw new ArgumentNullException(nameof(write));
         Capacity = Math.Max(1, capacity);
-        _queue = Channel.CreateBounded<T>(new BoundedChannelOptions(Capacity)
-        {
-            FullMode = BoundedChannelFullMode.Wait,
-            SingleReader = true,
-            SingleWriter = false,
-        });
+        _queue = Channel.CreateUnbounded<T>(new UnboundedChannelOptions { SingleReader = true, SingleWriter = false });
         _pump = Task.Run(PumpAsync);
     }
 
@@ -60,7 +58,8 @@ public sealed class JsonLinesWriter<T> : IDisposable
     /// <summary>Queues <paramref name="entry"/>; false (counted, logged once) when the queue is full or the writer is closed.</summary>
     public bool TryWrite(T entry)
     {
-        if (!_failed && _queue.Writer.TryWrite(entry))
+        // The bound: entries accepted and not yet written.
+        if (!_failed && Accepted - Written < Capacity && _queue.Writer.TryWrite(entry))
         {
             Interlocked.Increment(ref _accepted);
             return true;
@@ -93,18 +92,22 @@ public sealed class JsonLinesWriter<T> : IDisposable
     public bool WaitIdle(TimeSpan timeout)
     {
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var spin = new SpinWait();
-        while (Written < Accepted)
+        lock (_idleGate)
         {
-            if (clock.Elapsed >= timeout || _pump.IsCompleted)
+            while (Written < Accepted && !_pump.IsCompleted)
             {
-                return Written >= Accepted;
+                var left = timeout - clock.Elapsed;
+                if (left <= TimeSpan.Zero)
+                {
+                    break;
+                }
+
+                // The writer pulses after every batch; the wait is bounded in case the writer has stopped.
+                Monitor.Wait(_idleGate, left < TimeSpan.FromMilliseconds(100) ? left : TimeSpan.FromMilliseconds(100));
             }
 
-            spin.SpinOnce(sleep1Threshold: 20);
+            return Written >= Accepted;
         }
-
-        return true;
     }
 
     /// <summary>Writes what is queued (waiting up to two seconds), closes the file and logs how many entries were dropped.</summary>
@@ -160,6 +163,10 @@ public sealed class JsonLinesWriter<T> : IDisposable
             }
 
             Flush(buffer, ref batch);
+
+            // A pause before waiting again lets a burst of entries gather, so that the game's writes do not wake this
+            // thread one by one; a lone entry is still written at once.
+            await Task.Delay(GatherDelay).ConfigureAwait(false);
         }
     }
 
@@ -202,7 +209,12 @@ public sealed class JsonLinesWriter<T> : IDisposable
             buffer.Clear();
         }
 
-        Interlocked.Add(ref _written, batch);
+        lock (_idleGate)
+        {
+            Interlocked.Add(ref _written, batch);
+            Monitor.PulseAll(_idleGate);
+        }
+
         batch = 0;
     }
 

@@ -68,6 +68,14 @@ internal static class AppTemplates
         fade.EnableDuration = LoadingFadeSeconds;
         fade.DisableDuration = LoadingFadeSeconds;
 
+        fade.ProgressFill = TitleAndBar(view);
+        loading.Loadings = [fade];
+        return canvas.SceneObject;
+    }
+
+    /// <summary>The loading screens' face on <paramref name="view"/>: the palette, the title, the subtitle and a bar; returns the bar's fill.</summary>
+    public static RectTransform TitleAndBar(RectTransform view)
+    {
         var palette = Look.IconImage(view, "palette", 220, new Vector2(0, 220));
         palette.Color = Color.White;
         var title = Look.Label(view, "Title", "<b>Tessella</b>", 120, Look.Ink);
@@ -81,9 +89,6 @@ internal static class AppTemplates
         var fill = Look.Rounded(track, "Fill", Look.Accent, 18, false);
         fill.SetAnchors(Vector2.Zero, new Vector2(0, 1));
         fill.SetOffsets(Vector2.Zero, Vector2.Zero);
-        fade.ProgressFill = fill;
-
-        loading.Loadings = [fade];
-        return canvas.SceneObject;
+        return fill;
     }
 }

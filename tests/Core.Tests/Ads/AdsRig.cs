@@ -9,18 +9,10 @@ namespace Core.Tests.Ads;
 /// </summary>
 public abstract class AdsRig : AppHost
 {
-    private readonly Action<LogLevel, string> _onLog;
+    private readonly ProblemLog _log = new();
 
     protected AdsRig()
     {
-        _onLog = (level, message) =>
-        {
-            if (level >= LogLevel.Warning)
-            {
-                Problems.Add(message);
-            }
-        };
-        Log.Written += _onLog;
         Ads = new MobileAds();
         Game.Ads = Ads;
         Ads.Init();
@@ -40,14 +32,14 @@ public abstract class AdsRig : AppHost
     internal ScriptedCollap Collap { get; } = new();
 
     /// <summary>Warnings and errors logged during the test.</summary>
-    internal List<string> Problems { get; } = new();
+    internal List<string> Problems => _log.Lines;
 
     /// <summary>Frames covering <paramref name="seconds"/> of game time.</summary>
     protected void Seconds(double seconds) => Frames((int)Math.Ceiling(seconds * 60) + 1);
 
     public override void Dispose()
     {
-        Log.Written -= _onLog;
+        _log.Dispose();
         base.Dispose();
     }
 }

@@ -16,18 +16,10 @@ public abstract class NetworkRig : AppHost
     public const string BannerUnit = "test-banner";
     public const string CollapUnit = "test-collap";
 
-    private readonly Action<LogLevel, string> _onLog;
+    private readonly ProblemLog _log = new();
 
     protected NetworkRig()
     {
-        _onLog = (level, message) =>
-        {
-            if (level >= LogLevel.Warning)
-            {
-                Problems.Add(message);
-            }
-        };
-        Log.Written += _onLog;
         Directory.CreateDirectory(Path.Combine(Assets, "Ads"));
         File.WriteAllText(Path.Combine(Assets, "Ads", "MobileAds.json"), $$"""
             { "Settings": {
@@ -47,7 +39,7 @@ public abstract class NetworkRig : AppHost
 
     internal MobileAds Ads => Game.Ads!;
 
-    internal List<string> Problems { get; } = new();
+    internal List<string> Problems => _log.Lines;
 
     /// <summary>The test profile (see the class summary).</summary>
     internal static SimulatedAdsProfile Profile()
@@ -131,7 +123,7 @@ public abstract class NetworkRig : AppHost
 
     public override void Dispose()
     {
-        Log.Written -= _onLog;
+        _log.Dispose();
         Networks.Dispose();
         base.Dispose();
     }

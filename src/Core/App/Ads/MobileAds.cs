@@ -482,7 +482,7 @@ public class MobileAds
     {
         while (true)
         {
-            if (!IsBannerOpening && !IsCollapOpening && !IsAdsOpening && BannerReady() && ShowBanner())
+            if (!IsBannerOpening && !IsCollapOpening && !IsAdsOpening && ShowBannerWhenReady())
             {
                 IsBannerOpening = true;
                 BannerSize.Value = Banner.GetBannerSize();
@@ -493,24 +493,11 @@ public class MobileAds
     }
 
     // Asked every frame, so without a delegate: nothing is allocated while the banner waits.
-    private bool BannerReady()
+    private bool ShowBannerWhenReady()
     {
         try
         {
-            return Banner.IsReady();
-        }
-        catch (Exception e)
-        {
-            Log.Exception(e, "Asking the banner whether it is ready failed");
-            return false;
-        }
-    }
-
-    private bool ShowBanner()
-    {
-        try
-        {
-            return Banner.Show();
+            return Banner.IsReady() && Banner.Show();
         }
         catch (Exception e)
         {

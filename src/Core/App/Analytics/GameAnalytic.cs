@@ -68,6 +68,8 @@ public class GameAnalytic : IPopupAnalytic
     /// <summary>The longest start-up wait remote configuration may set, in seconds.</summary>
     public const float MaxAppOpenDelay = 10f;
 
+    private delegate bool TryRead<T>(in RemoteConfigValue value, out T result);
+
     private readonly IAnalyticsService? _analytics;
     private readonly ICrashReporter? _crash;
     private readonly IRemoteConfig? _remote;
@@ -116,15 +118,15 @@ public class GameAnalytic : IPopupAnalytic
 
     /// <summary>"ad_load": an adapter's load completed ("success") or failed ("failed", with the network's message).</summary>
     public virtual void LogAdsLoaded(string type, string id, string placement, bool success, string reason) =>
-        Log(EventAdLoad, [new Param(ParamAdType, type), new Param(ParamAdUnitId, id), new Param(ParamPosition, placement), new Param(ParamResult, success ? ValueSuccess : ValueFailed), new Param(ParamReason, reason)]);
+        Send(EventAdLoad, [Text(ParamAdType, type), Text(ParamAdUnitId, id), Text(ParamPosition, placement), Text(ParamResult, success ? ValueSuccess : ValueFailed), Text(ParamReason, reason)]);
 
     /// <summary>"ad_show": a full-screen ad closed or failed to display, or the collapsible banner collapsed.</summary>
     public virtual void LogAdsShowed(string type, string id, string placement, bool success, string reason) =>
-        Log(EventAdShow, [new Param(ParamAdType, type), new Param(ParamAdUnitId, id), new Param(ParamPosition, placement), new Param(ParamResult, success ? ValueSuccess : ValueFailed), new Param(ParamReason, reason)]);
+        Send(EventAdShow, [Text(ParamAdType, type), Text(ParamAdUnitId, id), Text(ParamPosition, placement), Text(ParamResult, success ? ValueSuccess : ValueFailed), Text(ParamReason, reason)]);
 
     /// <summary>"ad_paid": an impression earned <paramref name="value"/> in currency units.</summary>
     public virtual void LogAdsPaid(string type, string id, string network, float value, string currency) =>
-        Log(EventAdPaid, [new Param(ParamAdType, type), new Param(ParamAdUnitId, id), new Param(ParamAdNetwork, network), new Param(ParamValue, (double)value), new Param(ParamCurrency, currency)]);
+        Send(EventAdPaid, [Text(ParamAdType, type), Text(ParamAdUnitId, id), Text(ParamAdNetwork, network), AnalyticsParameter.Double(ParamValue, value), Text(ParamCurrency, currency)]);
 
     /// <inheritdoc/>
     public virtual void LogButtonClick(ButtonType buttonType, ScreenType screenType, PopupType show, PopupType source) =>
@@ -136,23 +138,23 @@ public class GameAnalytic : IPopupAnalytic
 
     /// <inheritdoc/>
     public virtual void LogScreen(ScreenType screenType, ButtonType buttonType, string name, PopupType popupType) =>
-        Log(EventScreenShow, [new Param(ParamScreenName, screenType.ToString()), new Param(ParamScreenSource, buttonType + "_" + name + "_" + popupType)]);
+        Send(EventScreenShow, [Text(ParamScreenName, screenType.ToString()), Text(ParamScreenSource, buttonType + "_" + name + "_" + popupType)]);
 
     /// <inheritdoc/>
     public virtual void LogPopupShow(PopupType popupType, string source) =>
-        Log(EventScreenShow, [new Param(ParamPopupName, popupType.ToString()), new Param(ParamPopupSource, source ?? string.Empty)]);
+        Send(EventScreenShow, [Text(ParamPopupName, popupType.ToString()), Text(ParamPopupSource, source)]);
 
     /// <inheritdoc/>
     public virtual void LogPopupShowAuto(PopupType popupType, string source) =>
-        Log(EventScreenShow, [new Param(ParamPopupName, popupType.ToString()), new Param(ParamPopupSource, ValueAutoShow + source)]);
+        Send(EventScreenShow, [Text(ParamPopupName, popupType.ToString()), Text(ParamPopupSource, ValueAutoShow + source)]);
 
     /// <summary>"currency_gain": gems were earned.</summary>
     public virtual void LogCurrencyGain(int amount, string reason) =>
-        Log(EventCurrencyGain, [new Param(ParamAmount, amount), new Param(ParamName, ValueGem), new Param(ParamReason, reason)]);
+        Send(EventCurrencyGain, [AnalyticsParameter.Int(ParamAmount, amount), Text(ParamName, ValueGem), Text(ParamReason, reason)]);
 
     /// <summary>"currency_lose": gems were spent.</summary>
     public virtual void LogCurrencyLose(int amount, string reason) =>
-        Log(EventCurrencyLose, [new Param(ParamAmount, amount), new Param(ParamName, ValueGem), new Param(ParamReason, reason)]);
+        Send(EventCurrencyLose, [AnalyticsParameter.Int(ParamAmount, amount), Text(ParamName, ValueGem), Text(ParamReason, reason)]);
 
     /// <summary>"level_start": one int parameter named "level_" + the level, holding the level.</summary>
     public virtual void LogLevelStart(int level) =>
@@ -160,36 +162,29 @@ public class GameAnalytic : IPopupAnalytic
 
     /// <summary>"level_finish": a picture was finished after <paramref name="duration"/> seconds of coloring.</summary>
     public virtual void LogLevelFinish(int level, int duration) =>
-        Log(EventLevelFinish, [new Param(ParamLevel, level), new Param(ParamDuration, duration)]);
+        Send(EventLevelFinish, [AnalyticsParameter.Int(ParamLevel, level), AnalyticsParameter.Int(ParamDuration, duration)]);
 
     /// <summary>"EventStartTurial": the tutorial started.</summary>
-    public virtual void LogStartTutorial() => Log(EventStartTutorial, [new Param(ParamState, ValueStart)]);
+    public virtual void LogStartTutorial() => Send(EventStartTutorial, [Text(ParamState, ValueStart)]);
 
     /// <summary>"EventFinishTutorial": every tutorial step is done.</summary>
-    public virtual void LogFinishTutorial() => Log(EventFinishTutorial, [new Param(ParamState, ValueFinish)]);
+    public virtual void LogFinishTutorial() => Send(EventFinishTutorial, [Text(ParamState, ValueFinish)]);
 
     /// <summary>Sends one event; its parameters in order, each as the kind its first set flag says. Dropped before the services are ready.</summary>
     public virtual void Log(string eventName, Param[] pars)
     {
-        if (!_isInit || _analytics is not { } analytics)
+        if (!_isInit || _analytics is null)
         {
             return;
         }
 
-        try
+        var list = new AnalyticsParameter[pars?.Length ?? 0];
+        for (var i = 0; i < list.Length; i++)
         {
-            var list = new AnalyticsParameter[pars?.Length ?? 0];
-            for (var i = 0; i < list.Length; i++)
-            {
-                list[i] = ToService(pars![i]);
-            }
+            list[i] = pars![i] is { } p ? ToService(p) : AnalyticsParameter.String(string.Empty, null);
+        }
 
-            analytics.LogEvent(eventName ?? string.Empty, list);
-        }
-        catch (Exception e)
-        {
-            Platform.Log.Warning($"Analytics event '{eventName}' was dropped: {e.Message}");
-        }
+        Send(eventName, list);
     }
 
     /// <summary>Sends one event with one int parameter. Dropped before the services are ready.</summary>
@@ -317,6 +312,26 @@ public class GameAnalytic : IPopupAnalytic
         RemoteApplied = true;
     }
 
+    private static AnalyticsParameter Text(string name, string? value) => AnalyticsParameter.String(name, value);
+
+    // The built-in events come here with their parameters made directly: no Param objects on the way.
+    private void Send(string eventName, AnalyticsParameter[] parameters)
+    {
+        if (!_isInit || _analytics is not { } analytics)
+        {
+            return;
+        }
+
+        try
+        {
+            analytics.LogEvent(eventName ?? string.Empty, parameters);
+        }
+        catch (Exception e)
+        {
+            Platform.Log.Warning($"Analytics event '{eventName}' was dropped: {e.Message}");
+        }
+    }
+
     private static AnalyticsParameter ToService(Param p) =>
         p.IsInt ? AnalyticsParameter.Int(p.Name, p.Int)
         : p.IsDouble ? AnalyticsParameter.Double(p.Name, p.Double)
@@ -335,58 +350,43 @@ public class GameAnalytic : IPopupAnalytic
         return null;
     }
 
-    private static RemoteConfigValue? Remote(IRemoteConfig remote, string key)
+    private static double? ReadDouble(IRemoteConfig remote, string key) =>
+        Read(remote, key, static (in RemoteConfigValue v, out double d) => v.TryGetDouble(out d), "a number") is (true, var d) ? d : null;
+
+    private static string? ReadString(IRemoteConfig remote, string key) =>
+        Read(remote, key, static (in RemoteConfigValue v, out string t) => v.TryGetString(out t), "a text") is (true, var t) ? t : null;
+
+    private static int? ReadLevel(IRemoteConfig remote, string key) =>
+        Read(remote, key, static (in RemoteConfigValue v, out int level) => TryGetLevel(v, out level), "a whole number that fits") is (true, var n) ? n : null;
+
+    private static bool TryGetLevel(in RemoteConfigValue value, out int level)
+    {
+        level = 0;
+        if (!value.TryGetLong(out var number) || number is < int.MinValue or > int.MaxValue)
+        {
+            return false;
+        }
+
+        level = checked((int)number);
+        return true;
+    }
+
+    // A value of the remote source read as its type; a remote value of another type is logged and skipped.
+    private static (bool Found, T Value) Read<T>(IRemoteConfig remote, string key, TryRead<T> read, string kind)
     {
         var value = remote.GetValue(key);
-        return value.Source == RemoteConfigValueSource.Remote ? value : null;
-    }
-
-    private static double? ReadDouble(IRemoteConfig remote, string key)
-    {
-        if (Remote(remote, key) is not { } value)
+        if (value.Source != RemoteConfigValueSource.Remote)
         {
-            return null;
+            return (false, default!);
         }
 
-        if (value.TryGetDouble(out var number))
+        if (read(value, out var result))
         {
-            return number;
+            return (true, result);
         }
 
-        Platform.Log.Warning($"Remote value \"{key}\" is not a number ({value.Raw}); the built-in value stays");
-        return null;
-    }
-
-    private static string? ReadString(IRemoteConfig remote, string key)
-    {
-        if (Remote(remote, key) is not { } value)
-        {
-            return null;
-        }
-
-        if (value.TryGetString(out var text))
-        {
-            return text;
-        }
-
-        Platform.Log.Warning($"Remote value \"{key}\" is not a text ({value.Raw}); the built-in value stays");
-        return null;
-    }
-
-    private static int? ReadLevel(IRemoteConfig remote, string key)
-    {
-        if (Remote(remote, key) is not { } value)
-        {
-            return null;
-        }
-
-        if (value.TryGetLong(out var number) && number is >= int.MinValue and <= int.MaxValue)
-        {
-            return checked((int)number);
-        }
-
-        Platform.Log.Warning($"Remote value \"{key}\" is not a whole number that fits ({value.Raw}); the built-in value stays");
-        return null;
+        Platform.Log.Warning($"Remote value \"{key}\" is not {kind} ({value.Raw}); the built-in value stays");
+        return (false, default!);
     }
 
     private static float Clamp(string key, float value, float min, float max)
@@ -423,5 +423,5 @@ public class GameAnalytic : IPopupAnalytic
     }
 
     private void Click(string name, ScreenType screenType, PopupType show, PopupType source) =>
-        Log(EventButtonClick, [new Param(ParamBtnName, name), new Param(ParamBtnScreen, screenType + "_" + show), new Param(ParamBtnSource, source.ToString())]);
+        Send(EventButtonClick, [Text(ParamBtnName, name), Text(ParamBtnScreen, screenType + "_" + show), Text(ParamBtnSource, source.ToString())]);
 }

@@ -60,16 +60,24 @@ public sealed class UIParticleBurst : UIGraphic, IUITickable
     public void SetSeed(int seed) => _random = new Random(seed);
 
     /// <summary>Throws <paramref name="count"/> particles out from a canvas point at up to <paramref name="speed"/> units per second.</summary>
-    public void Burst(Vector2 canvasPoint, int count, float speed = 900f)
+    public void Burst(Vector2 canvasPoint, int count, float speed = 900f) => Burst(canvasPoint, count, speed, Vector2.UnitY, MathF.PI, speed * 0.35f);
+
+    /// <summary>
+    /// Throws <paramref name="count"/> particles from a canvas point within <paramref name="spread"/> radians either
+    /// side of <paramref name="direction"/> (canvas units, y up), at up to <paramref name="speed"/> units per second,
+    /// plus <paramref name="lift"/> upwards.
+    /// </summary>
+    public void Burst(Vector2 canvasPoint, int count, float speed, Vector2 direction, float spread, float lift = 0f)
     {
+        var heading = direction == Vector2.Zero ? MathF.PI / 2f : MathF.Atan2(direction.Y, direction.X);
         for (var i = 0; i < count && _alive < _pool.Length; i++)
         {
-            var angle = (float)(_random.NextDouble() * MathF.Tau);
+            var angle = heading + (((float)_random.NextDouble() * 2f) - 1f) * spread;
             var s = speed * (0.45f + (0.55f * (float)_random.NextDouble()));
             _pool[_alive++] = new Particle
             {
                 Position = canvasPoint,
-                Velocity = new Vector2(MathF.Cos(angle) * s, (MathF.Sin(angle) * s) + (speed * 0.35f)),
+                Velocity = new Vector2(MathF.Cos(angle) * s, (MathF.Sin(angle) * s) + lift),
                 Life = Lifetime * (0.7f + (0.3f * (float)_random.NextDouble())),
                 Spin = ((float)_random.NextDouble() - 0.5f) * 720f,
                 Color = PickColor(),

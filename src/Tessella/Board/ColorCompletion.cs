@@ -1,15 +1,18 @@
+using Core;
+
 namespace Tessella;
 
 /// <summary>
 /// The completion rule of a coloring session: when a color and the picture count as complete, which color is selected
-/// next, and which progress reward is due. It reads the state's counts and writes only its own marks, the state's
-/// <see cref="SpriteState.CurrentCells"/> and the record's three reward flags; timing, sounds and signals are the color
-/// manager's.
+/// next, and which progress reward is due. It reads the state's counts and writes only its own marks and the state's
+/// <see cref="SpriteState.CurrentCells"/>; a reward's flag is set by <see cref="MarkReward"/> when its screen pays it.
+/// Timing, sounds and signals are the color manager's.
 /// <para>
 /// Guarantees: a color is complete when it has cells and all of them are colored; every color that becomes complete
 /// after <see cref="Open"/> is reported by <see cref="TakeCompleted"/> exactly once, in palette order, however many
 /// complete in one operation, and a color already complete at the opening never is; <see cref="TryFinish"/> gives true
-/// at most once per opening; each progress reward is granted at most once per picture (its flag is saved with it).
+/// at most once per opening; each progress reward is due until its flag is set, and then never again for that picture
+/// (the flag is saved with it).
 /// </para>
 /// </summary>
 public sealed class ColorCompletion
@@ -79,32 +82,47 @@ public sealed class ColorCompletion
     }
 
     /// <summary>
-    /// Grants at most one progress reward by setting its flag: half the cells, else a quarter, else three quarters
-    /// (integer division), each once per picture. Returns true when one became due.
+    /// The progress reward due now, without taking it: 1 for half the cells, else 0 for a quarter, else 2 for three
+    /// quarters (integer division), each only while its flag is not set; -1 when none is due.
     /// </summary>
-    public static bool TakeReward(SpriteState state)
+    public static int DueReward(SpriteState state)
     {
         var data = state.SpriteData;
         var max = state.MaxCells;
         var current = state.CurrentCells;
         if (current >= max / 2 && !data.RewardedTwo)
         {
-            data.RewardedTwo = true;
-        }
-        else if (current >= max / 4 && !data.RewardedOne)
-        {
-            data.RewardedOne = true;
-        }
-        else if (current >= (max / 2) + (max / 4) && !data.RewardedThree)
-        {
-            data.RewardedThree = true;
-        }
-        else
-        {
-            return false;
+            return 1;
         }
 
-        return true;
+        if (current >= max / 4 && !data.RewardedOne)
+        {
+            return 0;
+        }
+
+        if (current >= (max / 2) + (max / 4) && !data.RewardedThree)
+        {
+            return 2;
+        }
+
+        return -1;
+    }
+
+    /// <summary>Marks progress reward <paramref name="milestone"/> (0 a quarter, 1 half, 2 three quarters) as paid; other values change nothing.</summary>
+    public static void MarkReward(TexturePaintData data, int milestone)
+    {
+        switch (milestone)
+        {
+            case 0:
+                data.RewardedOne = true;
+                break;
+            case 1:
+                data.RewardedTwo = true;
+                break;
+            case 2:
+                data.RewardedThree = true;
+                break;
+        }
     }
 
     /// <summary>Starts an opening of <paramref name="colors"/> colors: none complete, not finished.</summary>

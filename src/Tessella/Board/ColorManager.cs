@@ -11,7 +11,7 @@ namespace Tessella;
 /// fills, <see cref="Completion"/> decides when colors and the picture are complete and what comes next, and
 /// <see cref="Rings"/> shows the colored cells ring by ring. Around them it drives the board layers, keeps the counts
 /// current, runs the completion sequence and tells the rest of the game through signals. It changes the saved progress
-/// only through the state, the three reward flags and the power-up stocks.
+/// only through the state and the power-up stocks.
 /// <para>
 /// Every color that becomes complete runs its completion exactly once, however many complete in one operation, and
 /// <see cref="SignalGameFinish"/> is sent at most once per opening; a picture opened with every cell colored goes
@@ -44,6 +44,12 @@ public sealed class ColorManager : Manager,
     /// <summary>Sound of the finished picture.</summary>
     public const string FinishClip = "fanfare";
 
+    /// <summary>The ad placement of a recolor.</summary>
+    public const string RecolorPlacement = "BtnColor";
+
+    /// <summary>The ad placement of the video that unlocks the sparkles.</summary>
+    public const string SparkPlacement = "Spark";
+
     /// <summary>Seconds the completion waits between the "Gray" and the "White" transitions.</summary>
     public const float ColorFullHold = 1.5f;
 
@@ -53,6 +59,7 @@ public sealed class ColorManager : Manager,
     private readonly FillInput _input = new();
     private readonly ColorCompletion _completion = new();
     private readonly FillRingAnimator _rings = new();
+    private readonly Action _onSparkReward;
     private float _lastZoomRatio;
     private float _lastRatio = -1f;
     private int _frameCount;
@@ -64,7 +71,11 @@ public sealed class ColorManager : Manager,
     private int _lastCompleted = -1;
 
     /// <summary>A manager with its parts; the scene sets the state, camera, layers and stocks before set-up.</summary>
-    public ColorManager() => _input.SelectColor = SelectColor;
+    public ColorManager()
+    {
+        _input.SelectColor = SelectColor;
+        _onSparkReward = OnSparkReward;
+    }
 
     /// <summary>The coloring blackboard; set before the scene root sets the manager up.</summary>
     public SpriteState State
@@ -133,8 +144,8 @@ public sealed class ColorManager : Manager,
     /// <summary>Gives a short vibration when a drag starts painting; none gives nothing.</summary>
     public Action? Vibrate { get; set; }
 
-    /// <summary>A progress reward became due (its flag is already set); the reward screen opens from here once it exists.</summary>
-    public event Action? RewardDue;
+    /// <summary>A progress reward is offered: 0 a quarter, 1 half, 2 three quarters; its screen opens just after.</summary>
+    public event Action<int>? RewardDue;
 
     /// <summary>Zoom ratio at or below which numbers and grid lines show.</summary>
     public float NumberLineRatio { get; set; } = 0.5f;
@@ -244,15 +255,21 @@ public sealed class ColorManager : Manager,
     }
 
     /// <summary>
-    /// Grants at most one progress reward (raising <see cref="RewardDue"/>): half, else a quarter, else three quarters of the cells (integer division),
-    /// each once per picture (the flags are saved with it).
+    /// Offers at most one progress reward: half, else a quarter, else three quarters of the cells (integer division),
+    /// each until it is paid. It opens the reward screen, which pays the prize and marks it (the flags are saved with the
+    /// picture); a screen that cannot open leaves the reward due for the next check.
     /// </summary>
     public void CheckOpenViewReward()
     {
-        if (ColorCompletion.TakeReward(State))
+        var due = ColorCompletion.DueReward(State);
+        if (due < 0)
         {
-            RewardDue?.Invoke();
+            return;
         }
+
+        RewardDue?.Invoke(due);
+        var open = new SignalOpenPopup(PopupType.RewardInterPopup, Auto: true);
+        Global.Send(ref open);
     }
 
     /// <summary>
@@ -393,16 +410,18 @@ public sealed class ColorManager : Manager,
         }
     }
 
-    /// <summary>Asks for a recolor of the current palette entry at the next late tick.</summary>
+    /// <summary>Asks for a recolor of the current palette entry at the next late tick, and for the collapsible banner.</summary>
     public void Receive(ref SignalInputChangeColor signal)
     {
         _colorChange = true;
         _targetColor = signal.Color;
+        Game.Ads?.ShowCollap(RecolorPlacement);
     }
 
     /// <summary>
-    /// The sparkle switch: the first press unlocks and switches it on (the rewarded video that pays for it is not
-    /// available here, so the player is told); later presses switch it on and off.
+    /// The sparkle switch: the first press unlocks the effect for this picture and switches it on, then shows the
+    /// rewarded video that pays for it (the sparkles start when it is earned) or, with none ready, tells the player so;
+    /// later presses switch it on and off.
     /// </summary>
     public void Receive(ref SignalSparkActive signal)
     {
@@ -411,8 +430,12 @@ public sealed class ColorManager : Manager,
         {
             data.IsSparkAds = true;
             data.IsSpark = true;
-            var notice = new SignalNotityNoAds();
-            Global.Send(ref notice);
+            if (!RewardedAds.TryShow(SparkPlacement, _onSparkReward))
+            {
+                var notice = new SignalNotityNoAds();
+                Global.Send(ref notice);
+            }
+
             return;
         }
 
@@ -583,6 +606,14 @@ public sealed class ColorManager : Manager,
             again.CanInput = true;
             again.ChangeColor(State.CurrentColor);
         }
+    }
+
+    private void OnSparkReward()
+    {
+        Layers?.SetActiveParticles(true);
+        SparkValue.Value = true;
+        var view = new SignalSetViewSpark(true);
+        Global.Send(ref view);
     }
 
     private void SendFinish()

@@ -51,9 +51,6 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
         set => Hint.Wallet = value;
     }
 
-    /// <summary>A power-up with no stock was pressed (the button's type is given); the purchase screen opens from here once it exists.</summary>
-    public event Action<ButtonType>? PurchaseWanted;
-
     /// <summary>True when a find press is taken now.</summary>
     public bool HintReady => _hintReady;
 
@@ -70,15 +67,15 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
     }
 
     /// <summary>
-    /// What the fill button does: with stock, arms (or, when armed, disarms) the fill; with none, asks the purchase
-    /// screen to offer it.
+    /// What the fill button does: with stock, arms (or, when armed, disarms) the fill; with none, opens the purchase
+    /// screen and has it offer the fill.
     /// </summary>
     public void PressFill() => Press(FillCount, FillActive, RewardType.Fill, ButtonType.BtnFill);
 
     /// <summary>As <see cref="PressFill"/> for the blast.</summary>
     public void PressBoom() => Press(BoomCount, BoomActive, RewardType.Boom, ButtonType.BtnBoom);
 
-    /// <summary>What the find button does: with stock, uses a find; with none, asks the purchase screen to offer it.</summary>
+    /// <summary>What the find button does: with stock, uses a find; with none, opens the purchase screen and has it offer the find.</summary>
     public void PressFind()
     {
         if (Hint.AssetCount.Value <= 0)
@@ -91,7 +88,7 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
         Global.Send(ref signal);
     }
 
-    /// <summary>Uses a find when one is in stock and the last one is at least <see cref="HintCooldown"/> old.</summary>
+    /// <summary>Uses a find when one is in stock and the last one is at least <see cref="HintCooldown"/> old, and reports the press.</summary>
     public void Receive(ref SignalInputHint signal)
     {
         if (!_hintReady || !Hint.CanHint())
@@ -102,6 +99,14 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
         Hint.HintColor();
         _hintReady = false;
         Global.RoutineManager.Start(HintReadyRoutine(), this, nameof(HintReadyRoutine));
+        try
+        {
+            Game.Analytic?.LogButtonClick(ButtonType.BtnFind, ScreenType.GamePlay, PopupType.GamePlayPopup, PopupType.GamePlayPopup);
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, "Cannot log button click");
+        }
     }
 
     /// <summary>Cells were colored: the marker hides.</summary>
@@ -110,9 +115,10 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
     /// <inheritdoc/>
     protected override void OnDestroy() => Listen(false);
 
-    private void OfferPurchase(RewardType reward, ButtonType button)
+    private static void OfferPurchase(RewardType reward, ButtonType button)
     {
-        PurchaseWanted?.Invoke(button);
+        var open = new SignalOpenPopup(PopupType.PowerUpPopup, Source: button.ToString());
+        Global.Send(ref open);
         var view = new SignalViewPower(reward);
         Global.Send(ref view);
     }

@@ -5,7 +5,8 @@ namespace Tessella;
 
 /// <summary>
 /// Desktop shortcuts of the coloring scene: Tab and Shift+Tab step through the palette, 1 to 9 pick a color, F and B
-/// arm the fill and the blast, H uses a find, Escape goes back to the menu.
+/// arm the fill and the blast, H uses a find (each, with no stock, opens its offer). Escape is the screens' own
+/// (<see cref="GamePlayPopupManager"/>).
 /// </summary>
 internal sealed class GamePlayKeys : Manager
 {
@@ -17,18 +18,9 @@ internal sealed class GamePlayKeys : Manager
     /// <summary>The power-ups the keys press.</summary>
     public PowerUpManager PowerUps { get; set; } = null!;
 
-    /// <summary>The level Escape leaves, or null.</summary>
-    public GamePlayLevel? Level { get; set; }
-
     /// <inheritdoc/>
     public override void UpdateTick(float dt)
     {
-        if (Input.GetKeyDown(Key.Escape) && Level is not null)
-        {
-            Level.BackToMenu();
-            return;
-        }
-
         var count = State.SpriteInfo.ColorBar.Length;
         if (count == 0)
         {

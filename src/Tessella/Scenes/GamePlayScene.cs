@@ -4,14 +4,18 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The coloring scene "GamePlay", built by code: the level, gesture input, the color manager, the board camera, the
-/// power-ups, the desktop shortcuts and the status line, over the player's current picture
-/// (<see cref="PlayerData.CurrentSprite"/>, or <see cref="Picture"/> when set).
+/// The coloring scene "GamePlay", built by code: the level, its screens, gesture input, the color manager, the board
+/// camera, the power-ups and the desktop shortcuts, over the player's current picture
+/// (<see cref="PlayerData.CurrentSprite"/>, or <see cref="Picture"/> when set). The coloring screen and the notices open
+/// when the scene starts; the prize and offer screens load from their templates when first opened.
 /// </summary>
 internal static class GamePlayScene
 {
     /// <summary>The scene's name.</summary>
     public const string Name = "GamePlay";
+
+    /// <summary>The name of the shared gem balance the screens show.</summary>
+    public const string GemVariable = "Gem";
 
     /// <summary>The picture to open instead of the player's current one, or null.</summary>
     public static SpriteType? Picture { get; set; }
@@ -28,7 +32,16 @@ internal static class GamePlayScene
             SpriteCatalogue.Register();
         }
 
+        RegisterTemplates();
         SceneManager.RegisterBuilder(Name, Build);
+    }
+
+    /// <summary>Registers the templates of the scene's screens.</summary>
+    public static void RegisterTemplates()
+    {
+        RewardInterPopupTemplate.Register();
+        PowerUpPopupTemplate.Register();
+        NotificationPopupTemplate.Register();
     }
 
     /// <summary>
@@ -91,13 +104,12 @@ internal static class GamePlayScene
         yield return 0.3f;
 
         var host = SceneObject.Create(scene, "Managers");
-        var level = host.AddComponent<GamePlayLevel>();
+        var level = host.AddComponent<GameManager>();
         var input = host.AddComponent<InputManager>();
         var color = host.AddComponent<ColorManager>();
         var camera = host.AddComponent<Camera2DManager>();
         var power = host.AddComponent<PowerUpManager>();
         var keys = host.AddComponent<GamePlayKeys>();
-        var hud = host.AddComponent<GamePlayHud>();
         var board = host.AddComponent<BoardLayers>();
         var marker = SceneObject.Create(scene, "FindMarker").AddComponent<GamePlayMarker>();
         var music = SceneObject.Create(scene, nameof(AudioManager)).AddComponent<AudioManager>();
@@ -134,13 +146,14 @@ internal static class GamePlayScene
         marker.Camera = camera;
         keys.State = state;
         keys.PowerUps = power;
-        keys.Level = level;
-        hud.State = state;
-        hud.PowerUps = power;
-        hud.Back = level.BackToMenu;
-        yield return 0.6f;
+        yield return 0.5f;
 
-        Global.Create(SceneObject.Create(scene, "Global"), [level, input, color, camera, board, power, keys, hud, music]);
+        var gem = SharedVariables.Get<SharedInt>(GemVariable);
+        gem.Value = data.ResourceData.Gem;
+        var (popups, gamePlay, notices) = BuildScreens(state, level, power, color, gem);
+        yield return 0.7f;
+
+        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, camera, board, power, keys, music]);
 
         // Made after the root so the wheel registers with this scene's services.
         var wheel = SceneObject.Create(scene, "ColorWheel").AddComponent<ColorWheelUI>();
@@ -148,7 +161,32 @@ internal static class GamePlayScene
         wheel.MoveSpeed = 30f;
         color.ColorWheel = wheel;
         RenderPipeline.ClearColor = Color.FromBytes(246, 242, 236);
-        Current = new GamePlayParts(state, level, input, color, camera, cameraField, power, hud, board, wheel);
+        Current = new GamePlayParts(state, level, input, color, camera, cameraField, power, popups, gamePlay, notices, board, wheel);
         yield return 1f;
+    }
+
+    // The screens' canvas: the popup manager over the safe area, with the coloring screen and the notices registered
+    // to open when the scene starts (the notices last, so they draw on top).
+    private static (GamePlayPopupManager Popups, GamePlayPopup GamePlay, NotificationPopup Notices) BuildScreens(
+        SpriteState state, GameManager level, PowerUpManager power, ColorManager color, SharedInt gem)
+    {
+        var canvas = UICanvas.Create("GamePlayCanvas", 10);
+        var root = RectTransform.Create("Popups", canvas.RectTransform);
+        root.Stretch();
+        var safeArea = RectTransform.Create("SafeArea", root);
+        safeArea.Stretch();
+        safeArea.SceneObject.AddComponent<MonoSafeArea>();
+        var popups = root.SceneObject.AddComponent<GamePlayPopupManager>();
+        popups.ScreenType = ScreenType.GamePlay;
+        popups.SafeArea = safeArea;
+        popups.Back = level.BackToMenu;
+
+        var gamePlay = GamePlayPopupTemplate.Build(new GamePlayPopupTemplate.Wiring(state, level, power, color, gem, safeArea));
+        var notices = NotificationPopupTemplate.Build().GetComponent<NotificationPopup>()!;
+        notices.Transform.SetParent(safeArea);
+        var loadGamePlay = root.SceneObject.AddComponent<MonoLoadPopup>().Set(PopupType.GamePlayPopup, gamePlay);
+        var loadNotices = root.SceneObject.AddComponent<MonoLoadPopup>().Set(PopupType.NotificationPopup, notices);
+        popups.ExeOnStart = [loadGamePlay, loadNotices];
+        return (popups, gamePlay, notices);
     }
 }

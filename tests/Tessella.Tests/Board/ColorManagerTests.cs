@@ -194,6 +194,8 @@ public class ColorManagerTests
         power.PressFill();
         Assert.False(power.FillActive.Value);
         Assert.Equal([RewardType.Fill], rig.Recorder.Offers);
+        Assert.True(rig.IsOpen(PopupType.PowerUpPopup));
+        rig.CloseDialogs();
 
         // Armed some other way with nothing in stock: the tap only disarms.
         power.FillActive.Value = true;
@@ -244,6 +246,7 @@ public class ColorManagerTests
         rig.Seconds(ColorManager.ColorFullHold + ColorManager.ColorFullRelease + 0.1f);
         Assert.False(rig.Parts.Color.IsLocked);
         Assert.Equal(rig.State.GetColorId(0, 0), rig.State.CurrentColorIndex);
+        Assert.True(rig.ClaimPrize(), "half the picture is colored: the prize is offered");
 
         rig.Parts.PowerUps.PressFill();
         rig.Tap(0, 0);
@@ -325,30 +328,5 @@ public class ColorManagerTests
         rig.Parts.Color.NextColor(from);
 
         Assert.Equal(expected, rig.State.CurrentColorIndex);
-    }
-
-    [Theory]
-    [InlineData(7, "Two,One,Three,")]
-    [InlineData(6, "Two,One,,")]
-    [InlineData(2, "One,,,")]
-    [InlineData(1, ",,,")]
-    public void ProgressRewardsOpenOneAtATimeHalfFirst(int current, string expected)
-    {
-        using var rig = new PlayRig(["rrrrr", "ggggg"]);
-        var data = rig.State.SpriteData;
-        rig.State.CurrentCells = current;
-        Assert.Equal(10, rig.State.MaxCells);
-        var opened = new List<string>();
-        rig.Parts.Color.RewardDue += () => opened.Add(
-            data.RewardedTwo && !opened.Contains("Two") ? "Two" : data.RewardedOne && !opened.Contains("One") ? "One" : "Three");
-        var log = string.Empty;
-        for (var i = 0; i < 4; i++)
-        {
-            var before = opened.Count;
-            rig.Parts.Color.CheckOpenViewReward();
-            log += (opened.Count > before ? opened[^1] : string.Empty) + ",";
-        }
-
-        Assert.Equal(expected + (expected.Count(c => c == ',') < 4 ? "," : string.Empty), log);
     }
 }

@@ -56,6 +56,7 @@ public class GamePlaySceneTests
 
             rig.Seconds(ColorManager.ColorFullHold + ColorManager.ColorFullRelease + 0.1f);
             Assert.Equal(10, rig.State.CurrentCells);
+            Assert.True(rig.ClaimPrize());
             rig.Parts.PowerUps.PressFill();
             rig.Tap(0, 1);
             rig.Seconds(ColorManager.ColorFullHold + 2f);

@@ -107,6 +107,38 @@ internal sealed class PlayRig : IDisposable
         Frames(2);
     }
 
+    /// <summary>The scene's screen of type <typeparamref name="T"/> once it was loaded, or null.</summary>
+    public T? Screen<T>()
+        where T : Popup => Parts.Popups.PopupList.Select(p => p.Popup).OfType<T>().FirstOrDefault();
+
+    /// <summary>True while a screen of <paramref name="type"/> is open.</summary>
+    public bool IsOpen(PopupType type) => Parts.Popups.IsOpen(type);
+
+    /// <summary>Claims the progress prize when its screen is open; true when one was claimed.</summary>
+    public bool ClaimPrize()
+    {
+        if (!IsOpen(PopupType.RewardInterPopup) || Screen<RewardInterPopup>() is not { } prize)
+        {
+            return false;
+        }
+
+        prize.OnClickClaim();
+        Frames(2);
+        return true;
+    }
+
+    /// <summary>Closes every open screen but the scene's own (the dialogs).</summary>
+    public void CloseDialogs()
+    {
+        foreach (var entry in Parts.Popups.PopupList.Where(p => p.IsActive && !p.IsFixed).ToList())
+        {
+            var close = new SignalClosePopup(entry.Type);
+            Global.Send(ref close);
+        }
+
+        Frames(2);
+    }
+
     public void Dispose()
     {
         Game.Data = null;

@@ -1,0 +1,95 @@
+using System.Collections;
+using Core;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// Short notices over every screen of the scene: that no rewarded video is available (<see cref="SignalNotityNoAds"/>)
+/// and error texts such as a save that could not be written (<see cref="SignalNotifyError"/>). The screen stays open,
+/// invisible and letting the pointer through, and each notice fades in on top of the other screens for
+/// <see cref="HoldSeconds"/>; a new notice of the same kind restarts it. A notice kept while no screen could show it
+/// (<see cref="GameData.PendingNotice"/>) is shown when the screen opens.
+/// </summary>
+public sealed class NotificationPopup : Popup, IReceive<SignalNotityNoAds>, IReceive<SignalNotifyError>
+{
+    /// <summary>Seconds a notice stays at full opacity.</summary>
+    public const float HoldSeconds = 1f;
+
+    private const float FadeSeconds = 0.15f;
+    private static readonly WaitForSeconds _fade = new(FadeSeconds);
+    private static readonly WaitForSeconds _hold = new(HoldSeconds);
+    private Routine? _noAdsRoutine;
+    private Routine? _errorRoutine;
+
+    /// <summary>The notice that no rewarded video is available.</summary>
+    public UICanvasGroup? NoAds { get; set; }
+
+    /// <summary>The error notice.</summary>
+    public UICanvasGroup? Error { get; set; }
+
+    /// <summary>The error notice's text.</summary>
+    public UIText? TextError { get; set; }
+
+    /// <summary>An action played with the no-video notice, or null.</summary>
+    public MonoExecution? MonoExecutionNoAds { get; set; }
+
+    /// <summary>The error text shown last.</summary>
+    public string? LastError { get; private set; }
+
+    /// <summary>Shows the no-video notice.</summary>
+    public void Receive(ref SignalNotityNoAds signal)
+    {
+        Transform.SetAsLastSibling();
+        MonoExecutionNoAds?.Execute();
+        _noAdsRoutine?.Stop();
+        _noAdsRoutine = NoAds is null ? null : Global.RoutineManager.Start(Notice(NoAds), this, nameof(NoAds));
+    }
+
+    /// <summary>Shows the signal's text.</summary>
+    public void Receive(ref SignalNotifyError signal) => ShowError(signal.display);
+
+    /// <summary>Shows <paramref name="text"/> as an error notice.</summary>
+    public void ShowError(string? text)
+    {
+        if (string.IsNullOrEmpty(text))
+        {
+            return;
+        }
+
+        LastError = text;
+        Transform.SetAsLastSibling();
+        if (TextError is not null)
+        {
+            TextError.Text = text;
+        }
+
+        _errorRoutine?.Stop();
+        _errorRoutine = Error is null ? null : Global.RoutineManager.Start(Notice(Error), this, nameof(Error));
+    }
+
+    /// <inheritdoc/>
+    protected override void OnOpen()
+    {
+        NoAds?.SceneObject.SetActive(false);
+        Error?.SceneObject.SetActive(false);
+        if (Game.Data is { PendingNotice: { } pending } data)
+        {
+            data.PendingNotice = null;
+            ShowError(pending);
+        }
+    }
+
+    private static IEnumerator Notice(UICanvasGroup card)
+    {
+        TweenManager.Instance.KillTarget(card);
+        card.SceneObject.SetActive(true);
+        card.Alpha = 0f;
+        Tweens.Alpha(card, 1f, FadeSeconds).SetTarget(card);
+        yield return _fade;
+        yield return _hold;
+        Tweens.Alpha(card, 0f, FadeSeconds).SetTarget(card);
+        yield return _fade;
+        card.SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,4 @@
+namespace Tessella;
+
+/// <summary>The player asked to skip the rest of the replay.</summary>
+public record struct SignalSkipReview;

@@ -39,11 +39,14 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
     /// <summary>The gesture input, switched off while a picture finished in this visit is being finished.</summary>
     public InputManager? Input { get; set; }
 
-    /// <summary>The level start from which the level-start interstitial is asked for.</summary>
-    public int InterStartLevel { get; set; } = 3;
+    /// <summary>From which level start the level-start interstitial is asked for (remote configuration may change it).</summary>
+    public StartLevelInter StartLevelInter { get; set; } = new();
 
-    /// <summary>The level start from which the level-start collapsible banner is asked for.</summary>
-    public int CollapsibleStartLevel { get; set; } = 2;
+    /// <summary>From which level start the level-start collapsible banner is asked for.</summary>
+    public StartLevelCollapsibleBanner StartLevelCollapsibleBanner { get; set; } = new();
+
+    /// <summary>Raised when the rating prompt is due (after the 1st, 3rd, 5th … finished picture, unless the player already went to rate).</summary>
+    public event Action? RatePromptDue;
 
     /// <summary>Number of saves done by this level (tests).</summary>
     public int Saves { get; private set; }
@@ -79,12 +82,12 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
         }
 
         var player = Data.PlayerData;
-        if (player.StartLevelRemote >= InterStartLevel)
+        if (player.StartLevelRemote >= StartLevelInter.StartLevel)
         {
             Game.Ads?.ShowInter(Placement, null);
         }
 
-        if (player.StartLevelCollapsibleBanner >= CollapsibleStartLevel)
+        if (player.StartLevelCollapsibleBanner >= StartLevelCollapsibleBanner.StartLevel)
         {
             Game.Ads?.ShowCollap(Placement);
         }
@@ -125,21 +128,19 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
     /// <summary>Saves at once.</summary>
     public void Receive(ref SignalSaveData signal) => Save();
 
+    /// <summary>True when the rating prompt is due: after the 1st, 3rd, 5th … finished picture, unless the player already went to rate.</summary>
+    public static bool IsRateDue(PlayerData player) => !player.OpenRate && player.SpriteFinish % 2 == 1;
+
     /// <summary>
-    /// Opens the rating prompt after the 1st, 3rd, 5th … finished picture, unless the player already went to rate.
+    /// The finish asks whether to prompt for a rating: when due (<see cref="IsRateDue"/>), <see cref="RatePromptDue"/>
+    /// is raised for the rating screen to open.
     /// </summary>
     public void Receive(ref SignalCheckRate signal)
     {
-        var player = Data.PlayerData;
-        if (player.OpenRate)
+        if (IsRateDue(Data.PlayerData))
         {
-            return;
-        }
-
-        if (player.SpriteFinish % 2 == 1)
-        {
-            var open = new SignalOpenPopup(PopupType.RatePopup, Auto: true);
-            Global.Send(ref open);
+            Log.Info("The rating prompt is due");
+            RatePromptDue?.Invoke();
         }
     }
 

@@ -5,7 +5,7 @@ namespace Tessella;
 
 /// <summary>
 /// The screen around the board while coloring: the palette bar and the picture's progress, the power-up buttons, the
-/// sparkle switch, the recolor picker with its undo, the gem counter (opening the shop) and the back button; during the
+/// sparkle switch, the recolor picker with its undo, the gem counter and the back button; during the
 /// replay of a finished picture only the skip button. It follows the color manager's view signals while it is open, and
 /// listens for the start of the replay at all times (registered once, when it first opens), so a replay started while it
 /// is closed opens it again with the skip button.
@@ -67,8 +67,8 @@ public sealed class GamePlayPopup : Popup,
     /// <summary>The sparkle switch.</summary>
     public BindButtonSpark? BindButtonSpark { get; set; }
 
-    /// <summary>The gem counter, which opens the shop.</summary>
-    public UIButtonEventMobile? BtnGem { get; set; }
+    /// <summary>The gem counter.</summary>
+    public BindTextGem? BtnGem { get; set; }
 
     /// <summary>Back to the menu.</summary>
     public UIButtonEventMobile? ButtonBack { get; set; }
@@ -105,7 +105,6 @@ public sealed class GamePlayPopup : Popup,
         }
 
         ButtonEditColor?.OnClick.AddListener(OnClickEditColor);
-        BtnGem?.OnClick.AddListener(OnClickButtonShop);
         ButtonBack?.OnClick.AddListener(ButtonBackScene);
         ButtonSkip?.OnClick.AddListener(ButtonSkipReview);
         ButtonUndo?.OnClick.AddListener(OnClickButtonUndo);
@@ -180,14 +179,6 @@ public sealed class GamePlayPopup : Popup,
         }
 
         ButtonAnalytic(ButtonType.BtnEditColor);
-    }
-
-    /// <summary>Opens the shop.</summary>
-    public void OnClickButtonShop()
-    {
-        var open = new SignalOpenPopup(PopupType.ShopPopup, Source: "BtnShop");
-        Global.Send(ref open);
-        ButtonAnalytic(ButtonType.BtnShop);
     }
 
     /// <summary>Reports leaving, then saves and goes back to the menu.</summary>

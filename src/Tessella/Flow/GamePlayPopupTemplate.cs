@@ -101,8 +101,8 @@ internal static class GamePlayPopupTemplate
         progress.Text = percent;
 
         // The gem counter sits on the screen's own root, so it can rise above the other screens with the same layout.
-        var gems = Look.Button(root, "Gems", new Vector2(230, 110), Color.White, 55);
-        var g = gems.RectTrans!;
+        var g = Look.Rounded(root, "Gems", Color.White, 55, true);
+        g.SizeDelta = new Vector2(230, 110);
         Corner(g, new Vector2(1, 1), new Vector2(-40, -45));
         var gemIcon = Look.IconImage(g, "gem", 64, new Vector2(-62, 0));
         var count = Look.Label(g, "Count", "<b>0</b>", 46, Look.Ink);
@@ -118,7 +118,7 @@ internal static class GamePlayPopupTemplate
             bind.ParticleEffects.Add(Effect(g, "GemFlight" + i, 56f));
         }
 
-        popup.BtnGem = gems;
+        popup.BtnGem = bind;
     }
 
     private static void BuildDock(GamePlayPopup popup, RectTransform play, RectTransform root, RectTransform effects, Wiring wiring)

@@ -118,6 +118,8 @@ internal static class GamePlayScene
         level.State = state;
         level.Data = data;
         level.Input = input;
+        level.StartLevelInter = AdsAssets.Load<StartLevelInter>(StartLevelInter.ResourcePath);
+        level.StartLevelCollapsibleBanner = AdsAssets.Load<StartLevelCollapsibleBanner>(StartLevelCollapsibleBanner.ResourcePath);
         input.PointerOverUI = PointerOverUI;
 
         var cameraField = new CameraField(camera);

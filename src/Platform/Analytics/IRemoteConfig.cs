@@ -9,6 +9,9 @@ public interface IRemoteConfig
     /// <summary>Why the last fetch failed, if it did.</summary>
     string? LastFetchError { get; }
 
+    /// <summary>True when the last fetch failed only because there is no configuration to read (nothing is wrong).</summary>
+    bool LastFetchFoundNone { get; }
+
     /// <summary>Fetches the configuration; values older than <paramref name="cacheExpiration"/> are fetched again. Never faults: see <see cref="LastFetchStatus"/>.</summary>
     Task FetchAsync(TimeSpan cacheExpiration);
 

@@ -35,6 +35,9 @@ public sealed class JsonRemoteConfig : IRemoteConfig, IDisposable
     /// <inheritdoc/>
     public string? LastFetchError { get; private set; }
 
+    /// <inheritdoc/>
+    public bool LastFetchFoundNone { get; private set; }
+
     /// <summary>Where the values come from, for messages.</summary>
     public string Source => _url?.ToString() ?? _path ?? string.Empty;
 
@@ -65,12 +68,14 @@ public sealed class JsonRemoteConfig : IRemoteConfig, IDisposable
     {
         LastFetchStatus = RemoteConfigFetchStatus.Pending;
         LastFetchError = null;
+        LastFetchFoundNone = false;
         try
         {
             var text = _url is not null ? await _http!.GetStringAsync(_url).ConfigureAwait(false) : await ReadFile().ConfigureAwait(false);
             if (text is null)
             {
                 Fail($"there is no {System.IO.Path.GetFileName(_path)} in the data folder");
+                LastFetchFoundNone = true;
                 return;
             }
 

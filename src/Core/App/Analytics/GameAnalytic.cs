@@ -244,7 +244,8 @@ public class GameAnalytic : IPopupAnalytic
         if (remote.LastFetchStatus != RemoteConfigFetchStatus.Success)
         {
             var status = remote.LastFetchError is { } why ? $"{remote.LastFetchStatus} ({why})" : remote.LastFetchStatus.ToString();
-            Platform.Log.Error(string.Format(CultureInfo.InvariantCulture, "Init Remote Config was unsuccessful: {0}", status));
+            // No configuration at all is the usual case on the desktop: said, but not as an error.
+            Platform.Log.Write(remote.LastFetchFoundNone ? LogLevel.Warning : LogLevel.Error, string.Format(CultureInfo.InvariantCulture, "Init Remote Config was unsuccessful: {0}", status));
             return;
         }
 

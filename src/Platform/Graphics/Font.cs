@@ -51,6 +51,9 @@ public sealed class Font : IDisposable
 
     internal IGpuResource? Gpu { get; set; }
 
+    /// <summary>The window backend's drawing data made ahead on the CPU, until it is sent to the window; freed with the font.</summary>
+    internal IDisposable? Prepared { get; set; }
+
     /// <summary>Loads a TTF at <paramref name="baseSize"/> pixels; null, with a logged message, when the file is missing or unreadable.</summary>
     public static Font? Load(string path, int baseSize = 64)
     {
@@ -146,6 +149,8 @@ public sealed class Font : IDisposable
     {
         Gpu?.Dispose();
         Gpu = null;
+        Prepared?.Dispose();
+        Prepared = null;
     }
 
     private static int[] BuildCodepoints()

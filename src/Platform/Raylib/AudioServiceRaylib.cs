@@ -7,6 +7,9 @@ namespace Platform;
 /// <see cref="Update"/>); each effect clip is loaded once and played through a small ring of sound
 /// aliases so the same clip can overlap itself. When the device cannot be opened (no sound server,
 /// as under a virtual display) the service logs that once and every call does nothing.
+/// <para>The device is opened on a worker thread (probing the sound system takes tens of milliseconds), so the
+/// window opens meanwhile; nothing else of raylib's audio runs until it is open. Music asked for before then starts
+/// at the first <see cref="Update"/> after it; an effect asked for before then waits for it.</para>
 /// </summary>
 public sealed class AudioServiceRaylib : IAudioService
 {
@@ -15,7 +18,11 @@ public sealed class AudioServiceRaylib : IAudioService
 
     private readonly Dictionary<AudioClip, EffectSlot?> _effects = new();
     private readonly HashSet<string> _reportedFailures = new(StringComparer.Ordinal);
-    private readonly bool _deviceOwned;
+    private readonly Task<(bool Ready, string? Error)>? _opening;
+    private bool _opened;
+    private bool _available;
+    private bool _deviceOwned;
+    private bool _musicPending;
     private Music _music;
     private bool _musicLoaded;
     private bool _musicPaused;
@@ -23,36 +30,30 @@ public sealed class AudioServiceRaylib : IAudioService
     private float _effectsVolume = 1f;
     private bool _disposed;
 
-    /// <summary>Opens the audio device; with no device the service stays silent (logged once).</summary>
+    /// <summary>Starts opening the audio device on a worker; with no device the service stays silent (logged once).</summary>
     public AudioServiceRaylib()
-        : this(OpenDevice)
+        : this(OpenDevice, inBackground: true)
     {
     }
 
-    /// <summary>Opens the device through <paramref name="openDevice"/>, which returns whether a device is ready.</summary>
-    internal AudioServiceRaylib(Func<bool> openDevice)
+    /// <summary>
+    /// Opens the device through <paramref name="openDevice"/>, which returns whether a device is ready: on a worker
+    /// when <paramref name="inBackground"/>, else at once.
+    /// </summary>
+    internal AudioServiceRaylib(Func<bool> openDevice, bool inBackground = false)
     {
-        bool ready;
-        try
+        if (inBackground)
         {
-            ready = openDevice();
+            _opening = Task.Run(() => Open(openDevice));
         }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        else
         {
-            Log.Warning("Audio device could not be opened (" + e.Message + ")");
-            ready = false;
-        }
-
-        IsAvailable = ready;
-        _deviceOwned = ready;
-        if (!ready)
-        {
-            Log.Warning("No audio device: the game runs silent");
+            Opened(Open(openDevice));
         }
     }
 
-    /// <inheritdoc/>
-    public bool IsAvailable { get; private set; }
+    /// <summary>True once the device is open and sound can be heard; false while it is still being opened.</summary>
+    public bool IsAvailable => Poll() && _available;
 
     /// <inheritdoc/>
     public float MusicVolume
@@ -77,7 +78,7 @@ public sealed class AudioServiceRaylib : IAudioService
             _effectsVolume = AudioVolume.Sanitize(value, _effectsVolume);
             if (!IsAvailable)
             {
-                return;
+                return; // effects loaded later take the volume then
             }
 
             foreach (var slot in _effects.Values)
@@ -91,7 +92,7 @@ public sealed class AudioServiceRaylib : IAudioService
     public AudioClip? MusicClip { get; private set; }
 
     /// <inheritdoc/>
-    public bool IsMusicPlaying => _musicLoaded && !_musicPaused && Raylib.IsMusicStreamPlaying(_music);
+    public bool IsMusicPlaying => _musicPending ? !_musicPaused : _musicLoaded && !_musicPaused && Raylib.IsMusicStreamPlaying(_music);
 
     /// <inheritdoc/>
     public void PlayMusic(AudioClip clip)
@@ -99,7 +100,20 @@ public sealed class AudioServiceRaylib : IAudioService
         ArgumentNullException.ThrowIfNull(clip);
         UnloadMusic();
         MusicClip = clip;
-        if (!IsAvailable)
+        _musicPaused = false;
+        if (!Poll())
+        {
+            _musicPending = true; // started once the device is open
+            return;
+        }
+
+        StartMusic(clip);
+    }
+
+    private void StartMusic(AudioClip clip)
+    {
+        _musicPending = false;
+        if (!_available)
         {
             return;
         }
@@ -122,7 +136,11 @@ public sealed class AudioServiceRaylib : IAudioService
     /// <inheritdoc/>
     public void PauseMusic()
     {
-        if (_musicLoaded)
+        if (_musicPending)
+        {
+            _musicPaused = true;
+        }
+        else if (_musicLoaded)
         {
             Raylib.PauseMusicStream(_music);
             _musicPaused = true;
@@ -132,6 +150,11 @@ public sealed class AudioServiceRaylib : IAudioService
     /// <inheritdoc/>
     public void ResumeMusic()
     {
+        if (_musicPending)
+        {
+            _musicPaused = false;
+        }
+
         if (!_musicLoaded)
         {
             return;
@@ -152,6 +175,7 @@ public sealed class AudioServiceRaylib : IAudioService
     /// <inheritdoc/>
     public void StopMusic()
     {
+        _musicPending = false;
         if (_musicLoaded)
         {
             Raylib.StopMusicStream(_music);
@@ -163,7 +187,8 @@ public sealed class AudioServiceRaylib : IAudioService
     public void PlayEffect(AudioClip clip, float volumeScale = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        if (!IsAvailable)
+        WaitOpened();
+        if (!_available)
         {
             return;
         }
@@ -212,6 +237,16 @@ public sealed class AudioServiceRaylib : IAudioService
     /// <inheritdoc/>
     public void Update()
     {
+        if (_musicPending && Poll() && MusicClip is { } pending)
+        {
+            var paused = _musicPaused;
+            StartMusic(pending);
+            if (paused)
+            {
+                PauseMusic();
+            }
+        }
+
         if (_musicLoaded)
         {
             Raylib.UpdateMusicStream(_music);
@@ -227,6 +262,7 @@ public sealed class AudioServiceRaylib : IAudioService
         }
 
         _disposed = true;
+        WaitOpened();
         UnloadMusic();
         foreach (var slot in _effects.Values)
         {
@@ -239,7 +275,54 @@ public sealed class AudioServiceRaylib : IAudioService
             Raylib.CloseAudioDevice();
         }
 
-        IsAvailable = false;
+        _available = false;
+    }
+
+    private static (bool Ready, string? Error) Open(Func<bool> openDevice)
+    {
+        try
+        {
+            return (openDevice(), null);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or InvalidOperationException)
+        {
+            return (false, e.Message);
+        }
+    }
+
+    /// <summary>True once the device opening has ended (finishing it here, on the caller's thread, when the worker is done).</summary>
+    private bool Poll()
+    {
+        if (!_opened && _opening is { IsCompleted: true } task)
+        {
+            Opened(task.GetAwaiter().GetResult());
+        }
+
+        return _opened;
+    }
+
+    private void WaitOpened()
+    {
+        if (!_opened && _opening is { } task)
+        {
+            Opened(task.GetAwaiter().GetResult());
+        }
+    }
+
+    private void Opened((bool Ready, string? Error) result)
+    {
+        _opened = true;
+        if (result.Error is not null)
+        {
+            Log.Warning("Audio device could not be opened (" + result.Error + ")");
+        }
+
+        _available = result.Ready;
+        _deviceOwned = result.Ready;
+        if (!result.Ready)
+        {
+            Log.Warning("No audio device: the game runs silent");
+        }
     }
 
     private static bool OpenDevice()

@@ -127,6 +127,37 @@ public sealed class RaylibBackend : IBackend
     /// <inheritdoc/>
     public event Action? FramePresented;
 
+    /// <summary>
+    /// Does the CPU part of making <paramref name="font"/> drawable in a window (its glyph atlas and mipmaps) now, on any
+    /// thread, so the first frame that draws it only sends it to the window. Nothing happens for a font already drawn.
+    /// </summary>
+    public static void PrepareFont(Font? font)
+    {
+        if (font is null || font.Gpu is not null || font.Prepared is not null)
+        {
+            return;
+        }
+
+        font.Prepared = RaylibFontAtlas.Prepare(font);
+    }
+
+    /// <summary>
+    /// Paces the frames from now on: <paramref name="targetFps"/> frames a second at most (0: as fast as they come),
+    /// waiting for the display's refresh when <paramref name="vsync"/>. The window opens with the pacing of its options.
+    /// </summary>
+    public void SetPacing(int targetFps, bool vsync)
+    {
+        Raylib.SetTargetFPS(Math.Max(0, targetFps));
+        if (vsync)
+        {
+            Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+    }
+
     /// <inheritdoc/>
     public void PollEvents()
     {

@@ -431,13 +431,11 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
     {
         if (font.Gpu is not RaylibFontHandle handle)
         {
-            var loaded = Raylib.LoadFontEx(font.Path, font.BaseSize, Font.Codepoints, Font.Codepoints.Length);
-            if (loaded.Texture.Id != 0)
-            {
-                Raylib.GenTextureMipmaps(&loaded.Texture);
-                Raylib.SetTextureFilter(loaded.Texture, TextureFilter.Trilinear);
-            }
-            else
+            // Rasterised ahead on a worker when the host asked for it (RaylibBackend.PrepareFont), else now.
+            var atlas = font.Prepared as RaylibFontAtlas ?? RaylibFontAtlas.Prepare(font);
+            font.Prepared = null;
+            var loaded = atlas?.Upload() ?? default;
+            if (loaded.Texture.Id == 0)
             {
                 Log.Warning("Cannot rasterise font " + font.Path);
             }

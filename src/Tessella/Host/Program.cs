@@ -76,6 +76,7 @@ public static class Program
 
     private static int Run(HostOptions options)
     {
+        using var steps = new StartupTimer(options.ExitAtMenu);
         // The terminal gets errors only; everything else goes to the log file in the data folder.
         Log.ConsoleLevel = LogLevel.Error;
         if (!options.Headless && RaylibBackend.DisplayProblem() is { } noDisplay)
@@ -131,8 +132,20 @@ public static class Program
         // cores while the window opens.
         System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
         System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        steps.Mark("checks, data folder and log");
         Resources.Root = assets!;
-        Fonts.LoadFamily(Path.Combine(assets!, "Fonts"));
+
+        // The fonts are read, their glyphs measured and (for a window) rasterised on a worker while the window opens.
+        var headless = options.Headless;
+        var fonts = Task.Run(() =>
+        {
+            Fonts.LoadFamily(Path.Combine(assets!, "Fonts"));
+            if (!headless)
+            {
+                RaylibBackend.PrepareFont(Fonts.Regular);
+                RaylibBackend.PrepareFont(Fonts.Bold);
+            }
+        });
 
         PngResources.Register();
         Log.Info($"Tessella starting ({(options.Headless ? "headless" : "window")}, data in {dataDir})");
@@ -141,15 +154,17 @@ public static class Program
         var warmup = StartupWarmup.Start();
         AppTemplates.LoadingFadeSeconds = options.NoFade ? 0f : AppTemplates.LoadingFadeSeconds;
         AppTemplates.Register();
-        // The ad settings, analytics and remote configuration are read on a worker too.
+        // The ad settings, analytics and remote configuration are read on a worker too, and so is the audio device opened.
         var prepared = RemoteServices.Prepare(options.AdsProfile, options.RemoteConfigUrl, dataDir);
-        var setting = Core.GameSetting.Load();
         var preferences = new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName));
         var audio = options.Headless ? (IAudioService)new NullAudioService() : new AudioServiceRaylib();
+        steps.Mark("workers started");
 
         // Without --window the window fits the screen, at the size the player last gave it or the largest portrait one.
         var remembered = WindowFit.Remembered(preferences);
         var (width, height) = options.WindowSize ?? (options.Headless ? null : remembered) ?? (WindowFit.Width, WindowFit.Height);
+        // The window opens first and unpaced, so the loading frames come as fast as they can; the settings (whose
+        // reader the warm-up compiles meanwhile) set the pacing once the first scene shows.
         IBackend backend;
         try
         {
@@ -160,19 +175,24 @@ public static class Program
                     Width = width,
                     Height = height,
                     Title = "Tessella",
-                    TargetFps = setting.RenderFPS,
-                    VSync = setting.VsyncCount > 0,
+                    TargetFps = 0,
+                    VSync = false,
                     FitToScreen = options.WindowSize is null ? (w, h) => WindowFit.Choose(w, h, remembered) : null,
                 });
         }
         catch (Exception e)
         {
+            fonts.Wait();
             audio.Dispose();
             RemoteServices.Discard(prepared);
             return Refuse(1, $"cannot open the window ({e.Message.TrimEnd('.')}); run it on a desktop, under xvfb-run, or with --headless");
         }
 
+        steps.Mark("window");
+        var setting = Core.GameSetting.Load();
+        fonts.Wait();
         warmup.Wait();
+        steps.Mark("settings, fonts and warm-up");
         var remote = RemoteServices.Start(prepared, options.Seed, out var remoteError);
         if (remote is null)
         {
@@ -181,7 +201,9 @@ public static class Program
             return Refuse(2, (remoteError ?? "the ad or remote configuration settings cannot be used").TrimEnd('.'));
         }
 
+        steps.Mark("remote services");
         Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed, preferences)));
+        steps.Mark("app root");
 
         using (backend)
         {
@@ -215,7 +237,7 @@ public static class Program
                 Log.Info($"Closing on {signal}");
                 Application.Quit();
             }, null));
-            var startup = new StartupTimer(backend, options.ExitAtMenu);
+            steps.Attach(backend, window is null ? null : () => window.SetPacing(setting.RenderFPS, setting.VsyncCount > 0));
             if (options.TutorialSample)
             {
                 TutorialSampleScene.Register();
@@ -251,7 +273,6 @@ public static class Program
                 Log.Info($"Window size {window.Width}x{window.Height} remembered for the next start");
             }
 
-            startup.Dispose();
             string? failure = null;
             if (stats is not null && statsPath is not null)
             {

@@ -24,6 +24,8 @@ internal static class StartupWarmup
                 command.ExecuteScalar();
             }
 
+            CsvSheetReader.Read(new StringReader("Id,Name,Value\n1,a,0.5\n2,\"b, c\",1|2\n"), "Warm-up").ReadRows<WarmRow>();
+
             var data = new GameData();
             GameData.FromAsset(SaveJson.Serialize(data));
             new JsonAsset("{}").Deserialize<GameSetting>();
@@ -37,4 +39,12 @@ internal static class StartupWarmup
             Log.Warning("Start-up warm-up skipped: " + e.Message);
         }
     });
+
+    // A throw-away row type for the table reader: a number, a text and a number list, as the shipped tables hold.
+    private sealed class WarmRow
+    {
+        public int Id = -1;
+        public string Name = "";
+        public float[] Value = [];
+    }
 }

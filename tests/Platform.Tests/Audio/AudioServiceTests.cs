@@ -47,6 +47,42 @@ public class AudioServiceTests
         }
     }
 
+    [Fact]
+    public void The_device_opens_on_a_worker_and_music_asked_for_meanwhile_waits_for_it()
+    {
+        using var gate = new ManualResetEventSlim();
+        var caller = Environment.CurrentManagedThreadId;
+        var opener = 0;
+        using var audio = new AudioServiceRaylib(
+            () =>
+            {
+                opener = Environment.CurrentManagedThreadId;
+                gate.Wait();
+                return false;
+            },
+            inBackground: true);
+
+        // While the device opens, music is kept for later and counts as playing; nothing waits.
+        var clip = new AudioClip("/nowhere/music.ogg");
+        audio.PlayMusic(clip);
+        audio.Update();
+        Assert.False(audio.IsAvailable);
+        Assert.True(audio.IsMusicPlaying);
+        audio.PauseMusic();
+        Assert.False(audio.IsMusicPlaying);
+        audio.ResumeMusic();
+
+        // An effect waits for the opening; opened (here without a device), the kept music is dropped at the next update.
+        gate.Set();
+        audio.PlayEffect(clip);
+        Assert.NotEqual(caller, opener);
+        Assert.True(audio.IsMusicPlaying);
+        audio.Update();
+        Assert.False(audio.IsMusicPlaying);
+        Assert.False(audio.IsAvailable);
+        Assert.Same(clip, audio.MusicClip);
+    }
+
     [Theory]
     [InlineData(0.5f, 0.5f)]
     [InlineData(-1f, 0f)]

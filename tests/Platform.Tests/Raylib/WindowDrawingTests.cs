@@ -65,4 +65,47 @@ public sealed class WindowDrawingTests : IDisposable
         world.Dispose();
         tex.Dispose();
     }
+
+    [SkippableFact]
+    [Trait("Category", "Window")]
+    public void AFontRasterisedAheadOnAWorkerDrawsLikeOneRasterisedAtItsFirstDraw()
+    {
+        WindowDisplay.Require();
+
+        RenderPipeline.Clear();
+        var path = Platform.Tests.Graphics.FontTests.FontPath("Bold");
+        var ahead = Font.Load(path, 96)!;
+        var late = Font.Load(path, 96)!;
+        Task.Run(() => RaylibBackend.PrepareFont(ahead)).Wait();
+        var targets = new[] { new RenderTarget2D(200, 60), new RenderTarget2D(200, 60) };
+        var fonts = new[] { ahead, late };
+        RenderPipeline.Add(0, g =>
+        {
+            for (var i = 0; i < 2; i++)
+            {
+                g.BeginRenderTarget(targets[i]);
+                g.Clear(Color.White);
+                g.DrawText(fonts[i], "Tessella 42", new Vector2(4, 4), 28, 1, Color.Black); // a size that reads the mipmaps
+                g.EndRenderTarget();
+            }
+        });
+
+        using var backend = new RaylibBackend(new RaylibWindowOptions { Width = 64, Height = 64, TargetFps = 0 });
+        backend.PollEvents();
+        backend.Render();
+        backend.Present();
+        backend.Graphics.ReadPixels(targets[0]);
+        backend.Graphics.ReadPixels(targets[1]);
+
+        var a = targets[0].Texture.GetPixels().ToArray();
+        Assert.Equal(a, targets[1].Texture.GetPixels().ToArray());
+        Assert.Contains(a, p => p.R < 80); // text was drawn
+        foreach (var t in targets)
+        {
+            t.Dispose();
+        }
+
+        ahead.Dispose();
+        late.Dispose();
+    }
 }

@@ -4,11 +4,16 @@ namespace Platform;
 
 /// <summary>
 /// The engine log: every line goes, once <see cref="OpenFile"/> has been called, to a log file in the data folder, and
-/// lines from <see cref="ConsoleLevel"/> up to the console. Safe to call before the file is open.
+/// lines from <see cref="ConsoleLevel"/> up to the console. Safe to call before the file is open, and never throws: when
+/// the file cannot be written (a full disk, a folder gone read-only) the log says so once on the console and goes on
+/// there alone, every line; a console that cannot be written, or a listener of <see cref="Written"/> that fails, is
+/// passed over.
 /// </summary>
 public static class Log
 {
     private static StreamWriter? _file;
+    private static string? _filePath;
+    private static bool _fileFailed;
     private static readonly object _gate = new();
 
     /// <summary>Lines at or above this level are written; tests may raise it to keep output quiet.</summary>
@@ -26,14 +31,40 @@ public static class Log
     /// <summary>Raised for every exception logged with <see cref="Exception"/> (with its context), e.g. for the crash reporter.</summary>
     public static event Action<Exception, string?>? ExceptionLogged;
 
-    /// <summary>Opens (appending) the log file at <paramref name="path"/>, creating its folder.</summary>
-    public static void OpenFile(string path)
+    /// <summary>True while lines also go to a log file.</summary>
+    public static bool HasFile
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _file is not null;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Opens (appending) the log file at <paramref name="path"/>, creating its folder. False, with one line on the
+    /// console, when it cannot be opened; the log then goes on to the console only.
+    /// </summary>
+    public static bool OpenFile(string path)
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-            _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+            DisposeFile();
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                _filePath = path;
+                _fileFailed = false;
+                return true;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+            {
+                ToConsole(LogLevel.Warning, Stamp(LogLevel.Warning, $"Cannot open the log file {path}; the log goes to the console only. {e.Message}"));
+                return false;
+            }
         }
     }
 
@@ -42,8 +73,7 @@ public static class Log
     {
         lock (_gate)
         {
-            _file?.Dispose();
-            _file = null;
+            DisposeFile();
         }
     }
 
@@ -69,28 +99,86 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
-        Written?.Invoke(level, message);
+        try
+        {
+            Written?.Invoke(level, message);
+        }
+        catch (Exception e)
+        {
+            ToConsole(LogLevel.Error, Stamp(LogLevel.Error, "A log listener failed: " + e.Message));
+        }
+
         if (level < MinLevel)
         {
             return;
         }
 
-        var line = string.Create(CultureInfo.InvariantCulture, $"{DateTime.Now:HH:mm:ss.fff} [{level}] {message}");
+        var line = Stamp(level, message);
         lock (_gate)
         {
-            if (level >= ConsoleLevel)
+            if (level >= ConsoleLevel || _fileFailed)
             {
-                try
-                {
-                    (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
-                }
-                catch (IOException)
-                {
-                    // The terminal is gone (closed, hung up); the file still gets the line.
-                }
+                ToConsole(level, line);
             }
 
-            _file?.WriteLine(line);
+            if (_file is null)
+            {
+                return;
+            }
+
+            try
+            {
+                _file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                var path = _filePath;
+                DisposeFile();
+                _fileFailed = true;
+                ToConsole(LogLevel.Error, Stamp(LogLevel.Error, $"Cannot write the log file {path}; the log goes to the console only from now on. {e.Message}"));
+            }
+        }
+    }
+
+    private static string Stamp(LogLevel level, string message)
+    {
+        DateTime now;
+        try
+        {
+            now = Time.Clock.Now;
+        }
+        catch (Exception)
+        {
+            now = default;
+        }
+
+        return string.Create(CultureInfo.InvariantCulture, $"{now:HH:mm:ss.fff} [{level}] {message}");
+    }
+
+    private static void ToConsole(LogLevel level, string line)
+    {
+        try
+        {
+            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+        {
+            // Nowhere left to say it; the game goes on.
+        }
+    }
+
+    private static void DisposeFile()
+    {
+        var file = _file;
+        _file = null;
+        _filePath = null;
+        try
+        {
+            file?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+        {
+            // Flushing the last lines failed (the disk is full); the file is given up either way.
         }
     }
 }

@@ -54,10 +54,46 @@ public sealed class Font : IDisposable
     /// <summary>The window backend's drawing data made ahead on the CPU, until it is sent to the window; freed with the font.</summary>
     internal IDisposable? Prepared { get; set; }
 
+    /// <summary>True for raylib's own small font, the last fallback when no font file can be used.</summary>
+    public bool IsBuiltIn => Path.Length == 0;
+
     /// <summary>Loads a TTF at <paramref name="baseSize"/> pixels; null, with a logged message, when the file is missing or unreadable.</summary>
     public static Font? Load(string path, int baseSize = 64)
     {
-        if (AssetFile.TryRead(path, "font") is not { } file)
+        var font = TryLoad(path, baseSize, out var problem);
+        if (font is null)
+        {
+            Log.Warning($"Cannot load font {path}: {problem}");
+        }
+
+        return font;
+    }
+
+    /// <summary>
+    /// Loads a TTF at <paramref name="baseSize"/> pixels; null, with the reason in <paramref name="problem"/> and nothing
+    /// logged, when the file is missing, cannot be read, or fails <see cref="TrueTypeCheck"/> (so a damaged file never
+    /// reaches the native loader).
+    /// </summary>
+    public static Font? TryLoad(string path, int baseSize, out string problem)
+    {
+        byte[] file;
+        try
+        {
+            if (!File.Exists(path))
+            {
+                problem = "no such file";
+                return null;
+            }
+
+            file = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+            return null;
+        }
+
+        if (!TrueTypeCheck.Check(file, Codepoints, out problem))
         {
             return null;
         }
@@ -65,11 +101,28 @@ public sealed class Font : IDisposable
         var glyphs = Codecs.Fonts.Read(file, Math.Max(8, baseSize), Codepoints);
         if (glyphs is null || glyphs.Length == 0)
         {
-            Log.Warning("Cannot load font, not a readable TTF: " + path);
+            problem = "not a readable TTF";
             return null;
         }
 
+        problem = "";
         return new Font(path, Math.Max(8, baseSize), System.IO.Path.GetFileNameWithoutExtension(path), glyphs);
+    }
+
+    /// <summary>
+    /// raylib's own small font, for when no font file can be used: every character advances 0.6 of the size, and the
+    /// window draws each character at that advance so text lines up as measured.
+    /// </summary>
+    public static Font BuiltIn(int baseSize = 64)
+    {
+        var size = Math.Max(8, baseSize);
+        var glyphs = new FontGlyph[Codepoints.Length];
+        for (var i = 0; i < glyphs.Length; i++)
+        {
+            glyphs[i] = new FontGlyph(Codepoints[i], size * 0.6f);
+        }
+
+        return new Font("", size, "built-in", glyphs);
     }
 
     /// <summary>The horizontal advance of one character at <paramref name="size"/> pixels, spacing excluded.</summary>

@@ -217,32 +217,94 @@ public sealed class Texture2D : IDisposable
     }
 
     /// <summary>
-    /// Reads a PNG (or another format the image decoder knows) from a file. Returns null, with a logged message, when the
-    /// file is missing, unreadable or larger than <see cref="MaxFileSize"/> on a side. Works without a window.
+    /// Reads a PNG from a file. Returns null, with a logged message, when the file is missing, unreadable, or larger
+    /// than <paramref name="maxSide"/> on a side (judged from its header, before anything is decoded). Works without a
+    /// window.
     /// </summary>
-    public static Texture2D? LoadPng(string path) =>
-        AssetFile.TryRead(path, "picture") is { } bytes ? LoadPngFromMemory(bytes, Path.GetFileNameWithoutExtension(path), path) : null;
+    public static Texture2D? LoadPng(string path, int maxSide = MaxFileSize) =>
+        AssetFile.TryRead(path, "picture") is { } bytes ? LoadPngFromMemory(bytes, Path.GetFileNameWithoutExtension(path), path, maxSide) : null;
 
-    /// <summary>Decodes PNG bytes; null, with a logged message, when they are not a readable picture.</summary>
-    public static Texture2D? LoadPngFromMemory(ReadOnlySpan<byte> png, string name = "", string? source = null)
+    /// <summary>
+    /// Decodes PNG bytes; null, with a logged message, when they are not a readable PNG or their header gives a side
+    /// larger than <paramref name="maxSide"/> (refused before decoding, so a small file cannot ask for a huge picture).
+    /// </summary>
+    public static Texture2D? LoadPngFromMemory(ReadOnlySpan<byte> png, string name = "", string? source = null, int maxSide = MaxFileSize)
     {
         var what = source ?? (name.Length > 0 ? name : "picture bytes");
-        var pixels = Codecs.Images.Decode(png, MaxFileSize, out var width, out var height);
-        if (pixels is null)
+        maxSide = Math.Min(maxSide, MaxFileSize);
+        if (!TryReadPngSize(png, out var headerWidth, out var headerHeight))
         {
-            if (width > MaxFileSize || height > MaxFileSize)
-            {
-                Log.Warning($"Cannot load picture {what}: {width}x{height} is larger than {MaxFileSize}x{MaxFileSize}");
-            }
-            else
-            {
-                Log.Warning("Cannot load picture, not a readable image: " + what);
-            }
+            Log.Warning("Cannot load picture, not a readable PNG: " + what);
+            return null;
+        }
 
+        if (headerWidth > maxSide || headerHeight > maxSide)
+        {
+            Log.Warning($"Cannot load picture {what}: {headerWidth}x{headerHeight} is larger than {maxSide}x{maxSide}");
+            return null;
+        }
+
+        var pixels = Codecs.Images.Decode(png, maxSide, out var width, out var height);
+        if (pixels is null || width != headerWidth || height != headerHeight)
+        {
+            Log.Warning("Cannot load picture, not a readable image: " + what);
             return null;
         }
 
         return new Texture2D(width, height, name, pixels);
+    }
+
+    /// <summary>
+    /// The size a PNG's header (its first chunk, IHDR) gives; false when the bytes do not start like a PNG or give a
+    /// side of 0 or more than 2^31 - 1, as the format allows.
+    /// </summary>
+    public static bool TryReadPngSize(ReadOnlySpan<byte> png, out int width, out int height)
+    {
+        width = height = 0;
+        ReadOnlySpan<byte> signature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+        ReadOnlySpan<byte> ihdr = [(byte)'I', (byte)'H', (byte)'D', (byte)'R'];
+        if (png.Length < 24 || !png[..8].SequenceEqual(signature) || !png.Slice(12, 4).SequenceEqual(ihdr))
+        {
+            return false;
+        }
+
+        var w = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.Slice(16, 4));
+        var h = System.Buffers.Binary.BinaryPrimitives.ReadUInt32BigEndian(png.Slice(20, 4));
+        if (w is 0 or > int.MaxValue || h is 0 or > int.MaxValue)
+        {
+            return false;
+        }
+
+        (width, height) = ((int)w, (int)h);
+        return true;
+    }
+
+    /// <summary>The size in the header of the PNG file at <paramref name="path"/>, reading only its first bytes; false when unreadable.</summary>
+    public static bool TryReadPngSize(string path, out int width, out int height)
+    {
+        width = height = 0;
+        Span<byte> head = stackalloc byte[24];
+        try
+        {
+            using var file = File.OpenRead(path);
+            var read = 0;
+            while (read < head.Length)
+            {
+                var n = file.Read(head[read..]);
+                if (n == 0)
+                {
+                    return false;
+                }
+
+                read += n;
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+
+        return TryReadPngSize(head, out width, out height);
     }
 
     /// <summary>Writes the picture as a PNG file (top row first, as viewers expect), creating its folder. False, with a logged message, on failure.</summary>

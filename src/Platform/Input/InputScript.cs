@@ -107,17 +107,22 @@ public sealed class InputScript
         return new InputScript(events, errors);
     }
 
+    /// <summary>The longest piece of a line quoted in an error; a longer one is cut and ends in "…".</summary>
+    public const int MaxQuote = 40;
+
+    private static string Clip(string text) => text.Length <= MaxQuote ? text : text[..MaxQuote] + "\u2026";
+
     private static string? ParseLine(string[] parts, int line, float lastTime, out InputScriptEvent ev)
     {
         ev = default;
         if (!TryNumber(parts[0], out var time) || time < 0f)
         {
-            return $"'{parts[0]}' is not a time in seconds (a number from 0 up)";
+            return $"'{Clip(parts[0])}' is not a time in seconds (a number from 0 up)";
         }
 
         if (time < lastTime)
         {
-            return $"time {parts[0]} is before the previous event's time {lastTime.ToString(CultureInfo.InvariantCulture)}";
+            return $"time {Clip(parts[0])} is before the previous event's time {lastTime.ToString(CultureInfo.InvariantCulture)}";
         }
 
         if (parts.Length < 2)
@@ -183,7 +188,7 @@ public sealed class InputScript
 
                 if (!TryKey(args[0], out var key))
                 {
-                    return $"unknown key '{args[0]}'";
+                    return $"unknown key '{Clip(args[0])}'";
                 }
 
                 var action = name == "key" ? InputScriptAction.Key : name == "keydown" ? InputScriptAction.KeyDown : InputScriptAction.KeyUp;
@@ -191,7 +196,7 @@ public sealed class InputScript
                 return null;
 
             default:
-                return $"unknown event '{parts[1]}' (expected {EventNames})";
+                return $"unknown event '{Clip(parts[1])}' (expected {EventNames})";
         }
     }
 
@@ -201,7 +206,7 @@ public sealed class InputScript
         error = string.Empty;
         if (!TryNumber(args[0], out var x) || !TryNumber(args[1], out var y))
         {
-            error = $"'{args[0]} {args[1]}' is not a position in window pixels";
+            error = $"'{Clip(args[0] + " " + args[1])}' is not a position in window pixels";
             return false;
         }
 

@@ -31,6 +31,11 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
     /// <summary>The atlas of <paramref name="font"/> at its size for <see cref="Font.Codepoints"/>; null when its file cannot be read. CPU only, any thread.</summary>
     public static RaylibFontAtlas? Prepare(Font font)
     {
+        if (font.IsBuiltIn)
+        {
+            return null;
+        }
+
         byte[] file;
         try
         {
@@ -42,7 +47,8 @@ internal sealed unsafe class RaylibFontAtlas : IDisposable
             return null;
         }
 
-        if (!RaylibFontCodec.HasSoundTableDirectory(file))
+        // Read again since the font was measured: checked again before raylib reads it.
+        if (!RaylibFontCodec.HasSoundTableDirectory(file) || !TrueTypeCheck.Check(file, Font.Codepoints, out _))
         {
             return null;
         }

@@ -118,9 +118,35 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
             _lineSpacing = lineSpacing;
         }
 
+        if (font.IsBuiltIn)
+        {
+            DrawBuiltIn(font, rf, count, position, size, spacing, tint);
+            return;
+        }
+
         fixed (int* cps = _codepoints)
         {
             Raylib.DrawTextCodepoints(rf, cps, count, P(position), L(size), L(spacing), C(tint));
+        }
+    }
+
+    /// <summary>Draws with raylib's built-in font one character at a time, at the advances the text was measured with.</summary>
+    private void DrawBuiltIn(Font font, RL.Font rf, int count, Vector2 position, float size, float spacing, Color tint)
+    {
+        var x = position.X;
+        var y = position.Y;
+        for (var k = 0; k < count; k++)
+        {
+            var cp = _codepoints[k];
+            if (cp == '\n')
+            {
+                x = position.X;
+                y += size + font.LineSpacing;
+                continue;
+            }
+
+            Raylib.DrawTextCodepoint(rf, cp, P(new Vector2(x, y)), L(size), C(tint));
+            x += font.Advance(cp, size) + spacing;
         }
     }
 
@@ -431,6 +457,14 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
     {
         if (font.Gpu is not RaylibFontHandle handle)
         {
+            if (font.IsBuiltIn)
+            {
+                handle = new RaylibFontHandle(Raylib.GetFontDefault(), owned: false);
+                font.Gpu = handle;
+                rf = handle.Font;
+                return rf.Texture.Id != 0;
+            }
+
             // Rasterised ahead on a worker when the host asked for it (RaylibBackend.PrepareFont), else now.
             var atlas = font.Prepared as RaylibFontAtlas ?? RaylibFontAtlas.Prepare(font);
             font.Prepared = null;

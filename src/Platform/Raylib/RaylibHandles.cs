@@ -20,13 +20,14 @@ internal sealed class RaylibTextureHandle(RL.Texture2D texture) : IGpuResource
 }
 
 /// <summary>A font's glyph atlas in the window.</summary>
-internal sealed class RaylibFontHandle(RL.Font font) : IGpuResource
+internal sealed class RaylibFontHandle(RL.Font font, bool owned = true) : IGpuResource
 {
     public RL.Font Font = font;
 
     public void Dispose()
     {
-        if (RaylibNative.WindowOpen && Font.Texture.Id != 0)
+        // raylib's built-in font belongs to the window and goes with it.
+        if (owned && RaylibNative.WindowOpen && Font.Texture.Id != 0)
         {
             Raylib.UnloadFont(Font);
         }

@@ -191,7 +191,7 @@ public static class Resources
 
     private static void RegisterDefaultLoaders()
     {
-        _loaders.Add(("json", static full => new JsonAsset(File.ReadAllText(full))));
+        _loaders.Add(("json", static full => new JsonAsset(File.ReadAllText(full), Path.GetFileName(full))));
         _loaders.Add(("txt", static full => new TextAsset(File.ReadAllText(full))));
         _loaders.Add(("csv", static full => CsvSheetReader.Read(full)));
     }

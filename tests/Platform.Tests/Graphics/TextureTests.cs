@@ -48,7 +48,7 @@ public sealed class TextureTests : IDisposable
             Log.Written -= OnWrite;
         }
 
-        Assert.Contains(messages, m => m.Contains("not a readable image") && m.Contains("junk.png"));
+        Assert.Contains(messages, m => m.Contains("not a readable PNG") && m.Contains("junk.png"));
         Assert.Contains(messages, m => m.Contains("no such file"));
     }
 
@@ -103,5 +103,33 @@ public sealed class TextureTests : IDisposable
         Assert.Equal(new Rect(0, 0, 10, 4), s.Rect);
         Assert.Equal(new Vector2(0.5f, 0.5f), s.Pivot);
         Assert.Equal("icon", s.Name);
+    }
+
+    [Fact]
+    public void APictureIsRefusedFromItsHeaderBeforeDecoding()
+    {
+        // A PNG header claiming 16000 x 16000, with nothing after it: judged on the header alone.
+        byte[] header = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, 0x49, 0x48, 0x44, 0x52, 0, 0, 0x3E, 0x80, 0, 0, 0x3E, 0x80, 8, 6, 0, 0, 0];
+        Assert.True(Texture2D.TryReadPngSize(header, out var w, out var h));
+        Assert.Equal((16000, 16000), (w, h));
+        var messages = new List<string>();
+        void OnWrite(LogLevel level, string message) => messages.Add(message);
+        Log.Written += OnWrite;
+        try
+        {
+            Assert.Null(Texture2D.LoadPngFromMemory(header, "huge"));
+            var small = new Texture2D(40, 30, "small");
+            var path = Path.Combine(_dir, "small.png");
+            Assert.True(small.SavePng(path));
+            Assert.Null(Texture2D.LoadPng(path, maxSide: 32));
+            Assert.NotNull(Texture2D.LoadPng(path, maxSide: 40));
+        }
+        finally
+        {
+            Log.Written -= OnWrite;
+        }
+
+        Assert.Contains(messages, m => m.Contains("16000x16000", StringComparison.Ordinal));
+        Assert.Contains(messages, m => m.Contains("40x30 is larger than 32x32", StringComparison.Ordinal));
     }
 }

@@ -156,4 +156,13 @@ public class ScriptedInputTests
         Assert.Equal(0, source.TouchCount);
         Assert.True(source.WasKeyReleased(Key.Space));
     }
+
+    [Fact]
+    public void ABadLineIsQuotedAtMostFortyCharactersLong()
+    {
+        var script = InputScript.Parse(new string('x', 5000) + "\n0.5 " + new string('y', 5000) + "\n0.6 key " + new string('z', 900) + "\n");
+        Assert.Equal(3, script.Errors.Count);
+        Assert.All(script.Errors, e => Assert.True(e.Message.Length < 120, e.Message));
+        Assert.Contains(new string('x', InputScript.MaxQuote) + "\u2026", script.Errors[0].Message, StringComparison.Ordinal);
+    }
 }

@@ -13,46 +13,44 @@ public sealed class DataFolderLock : IDisposable
     private static readonly List<DataFolderLock> Held = [];
     private FileStream? _stream;
 
-    private DataFolderLock(FileStream stream, string dir)
+    private DataFolderLock(FileStream? stream, string dir, bool readOnly)
     {
         _stream = stream;
         Folder = dir;
+        IsReadOnly = readOnly;
     }
 
     /// <summary>The locked folder.</summary>
     public string Folder { get; }
 
     /// <summary>
-    /// Takes the lock on <paramref name="dir"/> (made when missing). Returns null when another running copy holds it
-    /// or the folder cannot be used; the returned lock stays held until disposed or the process ends.
+    /// True when the folder cannot be written: the lock is held through a read-only handle of an existing lock file, or,
+    /// with none there to lock, not at all (no copy of the game can write in the folder either).
+    /// </summary>
+    public bool IsReadOnly { get; }
+
+    /// <summary>
+    /// Takes the lock on <paramref name="dir"/> (made when missing). Returns null when another running copy holds it;
+    /// the returned lock stays held until disposed or the process ends. A folder that cannot be written is not an
+    /// error: the lock says so in <see cref="IsReadOnly"/>, and the game runs without saving.
     /// </summary>
     public static DataFolderLock? TryAcquire(string dir)
     {
+        var full = Path.GetFullPath(dir);
+        var path = Path.Combine(full, FileName);
         try
         {
-            Directory.CreateDirectory(dir);
-            var path = Path.Combine(dir, FileName);
+            Directory.CreateDirectory(full);
             var stream = new FileStream(path, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
             stream.SetLength(0);
             var pid = System.Text.Encoding.ASCII.GetBytes(Environment.ProcessId.ToString(System.Globalization.CultureInfo.InvariantCulture));
             stream.Write(pid);
             stream.Flush();
-            var held = new DataFolderLock(stream, Path.GetFullPath(dir));
-            lock (Held)
-            {
-                Held.Add(held);
-            }
-            return held;
+            return Keep(new DataFolderLock(stream, full, readOnly: false));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"The data folder {dir} is in use by another running copy: {e.Message}");
-            return null;
-        }
-        catch (UnauthorizedAccessException e)
-        {
-            Log.Error($"The data folder {dir} cannot be used: {e.Message}");
-            return null;
+            return AcquireReadOnly(full, path, e);
         }
     }
 
@@ -65,5 +63,47 @@ public sealed class DataFolderLock : IDisposable
         {
             Held.Remove(this);
         }
+    }
+
+    private static DataFolderLock? AcquireReadOnly(string dir, string path, Exception writeError)
+    {
+        try
+        {
+            // An exclusive lock is refused to a second holder whether it reads or writes: this tells a folder in use
+            // from one that cannot be written.
+            var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.None);
+            Log.Warning($"The data folder {dir} cannot be written ({writeError.Message}); nothing will be saved");
+            return Keep(new DataFolderLock(stream, dir, readOnly: true));
+        }
+        catch (FileNotFoundException)
+        {
+            Log.Warning($"The data folder {dir} cannot be written ({writeError.Message}); nothing will be saved");
+            return Keep(new DataFolderLock(null, dir, readOnly: true));
+        }
+        catch (DirectoryNotFoundException)
+        {
+            Log.Warning($"The data folder {dir} cannot be made ({writeError.Message}); nothing will be saved");
+            return Keep(new DataFolderLock(null, dir, readOnly: true));
+        }
+        catch (UnauthorizedAccessException)
+        {
+            Log.Warning($"The data folder {dir} cannot be used ({writeError.Message}); nothing will be saved");
+            return Keep(new DataFolderLock(null, dir, readOnly: true));
+        }
+        catch (IOException e)
+        {
+            Log.Warning($"The data folder {dir} is in use by another running copy: {e.Message}");
+            return null;
+        }
+    }
+
+    private static DataFolderLock Keep(DataFolderLock held)
+    {
+        lock (Held)
+        {
+            Held.Add(held);
+        }
+
+        return held;
     }
 }

@@ -12,7 +12,13 @@ public interface ISaveStore : IDisposable
     /// <summary>Entries written by committed <see cref="Commit"/> calls since the store was made.</summary>
     long RowsWritten { get; }
 
-    /// <summary>Reads the committed value under <paramref name="key"/>; false when the key is missing.</summary>
+    /// <summary>True when the file could be opened for reading only: every write fails with <see cref="SaveFailure.Permission"/>.</summary>
+    bool IsReadOnly { get; }
+
+    /// <summary>
+    /// Reads the committed value under <paramref name="key"/>; false when the key is missing. A value that was stored
+    /// empty (NULL, in a damaged file) reads as the empty text, which no record accepts.
+    /// </summary>
     bool TryGet(string key, out string value);
 
     /// <summary>Every committed entry whose key starts with <paramref name="prefix"/>, in key order.</summary>
@@ -30,6 +36,10 @@ public interface ISaveStore : IDisposable
     /// </summary>
     string? MoveAside(string reason);
 
-    /// <summary>Copies the current save file under a time-stamped name beside it; returns the copy's path or null.</summary>
-    string? Backup(string reason);
+    /// <summary>
+    /// Copies the current save file under a time-stamped name beside it; returns the copy's path or null. With
+    /// <paramref name="damage"/> (a short fingerprint of what could not be read, letters and digits only) the copy's name
+    /// carries it, and when the last copy kept carries the same one no copy is made and that copy's path is returned.
+    /// </summary>
+    string? Backup(string reason, string? damage = null);
 }

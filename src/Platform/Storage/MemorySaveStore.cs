@@ -5,6 +5,7 @@ public class MemorySaveStore : ISaveStore
 {
     private readonly SortedDictionary<string, string> _values = new(StringComparer.Ordinal);
     private int _aside;
+    private string? _lastDamage;
 
     /// <inheritdoc/>
     public string? FilePath => null;
@@ -14,6 +15,12 @@ public class MemorySaveStore : ISaveStore
 
     /// <summary>Number of times the contents were moved aside.</summary>
     public int MovedAside => _aside;
+
+    /// <summary>Number of copies kept by <see cref="Backup"/>.</summary>
+    public int Copies { get; private set; }
+
+    /// <inheritdoc/>
+    public bool IsReadOnly { get; set; }
 
     /// <inheritdoc/>
     public virtual bool TryGet(string key, out string value) => _values.TryGetValue(key, out value!);
@@ -25,6 +32,11 @@ public class MemorySaveStore : ISaveStore
     /// <inheritdoc/>
     public virtual void Commit(IReadOnlyList<KeyValuePair<string, string>> entries)
     {
+        if (IsReadOnly)
+        {
+            throw new SaveStoreException(SaveFailure.Permission, "the store can only be read");
+        }
+
         foreach (var (key, value) in entries)
         {
             _values[key] = value;
@@ -50,7 +62,17 @@ public class MemorySaveStore : ISaveStore
     }
 
     /// <inheritdoc/>
-    public virtual string? Backup(string reason) => null;
+    public virtual string? Backup(string reason, string? damage = null)
+    {
+        if (damage is not null && damage == _lastDamage)
+        {
+            return null;
+        }
+
+        _lastDamage = damage;
+        Copies++;
+        return null;
+    }
 
     /// <inheritdoc/>
     public void Dispose() => GC.SuppressFinalize(this);

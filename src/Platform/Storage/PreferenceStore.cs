@@ -77,18 +77,34 @@ public sealed class PreferenceStore
         }
         try
         {
-            return JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? throw new JsonException("not an object");
+            // The whole file is parsed here, once: a repeated key or a damaged value fails now, not at a later read.
+            var text = File.ReadAllText(path);
+            var node = JsonNode.Parse(text, documentOptions: new JsonDocumentOptions { AllowDuplicateProperties = false }) as JsonObject
+                ?? throw new JsonException("not an object");
+            var values = new JsonObject();
+            foreach (var (key, value) in node)
+            {
+                if (values.ContainsKey(key))
+                {
+                    throw new JsonException($"the key \"{key}\" is repeated");
+                }
+
+                values[key] = value?.DeepClone();
+            }
+
+            return values;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or ArgumentException)
         {
-            Log.Warning($"Cannot read preferences {path}; defaults apply. {e.Message}");
+            var kept = path + ".broken-" + Time.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             try
             {
-                File.Move(path, path + ".broken-" + DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture), overwrite: true);
+                File.Move(path, kept, overwrite: true);
+                Log.Warning($"Cannot read preferences {path}; defaults apply and the file is kept as {kept}. {e.Message}");
             }
             catch (Exception moveError) when (moveError is IOException or UnauthorizedAccessException)
             {
-                Log.Warning($"Cannot keep the unreadable preferences aside: {moveError.Message}");
+                Log.Warning($"Cannot read preferences {path}; defaults apply (the file could not be kept aside: {moveError.Message}). {e.Message}");
             }
             return [];
         }

@@ -85,7 +85,7 @@ public static class Program
         }
 
         var dataDir = options.ResolveDataDir();
-        if (StartupChecks.DataFolder(dataDir) is { } badFolder)
+        if (StartupChecks.DataFolder(dataDir) is { } badFolder && !StartupChecks.HoldsSave(dataDir, Core.GameServices.SaveFileName))
         {
             return Refuse(1, badFolder);
         }
@@ -96,13 +96,15 @@ public static class Program
             return Refuse(1, $"another copy of the game is already running with the data folder '{dataDir}'; exiting so its save is not overwritten");
         }
 
-        try
+        // A data folder that cannot be written but holds a save still runs the game, so the player sees their
+        // progress: the log stays on the console, the save is read but never written, and the player is told.
+        if (!folderLock.IsReadOnly)
         {
             Log.OpenFile(Path.Combine(dataDir, "Tessella.log"));
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        else
         {
-            return Refuse(1, $"cannot write the log in the data folder '{dataDir}' ({e.Message.TrimEnd('.')})");
+            Log.Error($"The data folder '{dataDir}' cannot be written: the saved progress is shown but nothing is saved, and the log goes to this terminal only");
         }
 
         Application.DataPath = dataDir;
@@ -130,8 +132,12 @@ public static class Program
 
         // The runtime records which methods start-up compiles and, on later starts, compiles them ahead on other
         // cores while the window opens.
-        System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
-        System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        if (!folderLock.IsReadOnly)
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
+            System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
+        }
+
         steps.Mark("checks, data folder and log");
         Resources.Root = assets!;
 

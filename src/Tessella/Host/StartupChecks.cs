@@ -41,6 +41,12 @@ internal static class StartupChecks
     }
 
     /// <summary>
+    /// True when the folder <paramref name="dir"/> holds a save file named <paramref name="saveFile"/>: a data folder
+    /// that cannot be written is still used then, read only, so the player's progress is shown.
+    /// </summary>
+    public static bool HoldsSave(string dir, string saveFile) => File.Exists(Path.Combine(dir, saveFile));
+
+    /// <summary>
     /// The resource folder <paramref name="dir"/> exists and holds the game's resources. <paramref name="given"/> says
     /// whether the player named it (<c>--assets</c>) or it was looked for; null means none was found.
     /// </summary>

@@ -41,7 +41,7 @@ public sealed class GameDataTests : IDisposable
 
     [Theory]
     [InlineData(null, true, 50)]   // no save at all: first run
-    [InlineData(-1, true, 50)]     // other keys but no player record: still a first run, not an old-version wipe
+    [InlineData(-1, false, 7)]     // other rows but no player record: a damaged save, not a first run or an old-version wipe
     [InlineData(0, true, 50)]
     [InlineData(1, true, 50)]
     [InlineData(2, false, 7)]
@@ -64,7 +64,8 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(startsOver ? 0 : 12, data.LoadTexturePaintData(SpriteType.Image_3).Duration);
         Assert.Equal(savedVersion is 0 or 1 ? 1 : 0, store.MovedAside);
         Assert.True(data.HasSave());
-        Assert.Empty(_notices);
+        Assert.Equal(savedVersion < 0 ? [GameData.DamagedSaveMessage] : [], _notices);
+        Assert.Equal(savedVersion < 0 ? 1 : 0, store.Copies);
     }
 
     [Theory]
@@ -269,5 +270,139 @@ public sealed class GameDataTests : IDisposable
         var data = new GameData();
         data.DisplayMessageToUser(GameData.StorageFullMessage);
         Assert.Equal(GameData.StorageFullMessage, data.PendingNotice);
+    }
+
+    public static TheoryData<string, string?> DamagedPlayerRecords => new()
+    {
+        { "missing", null },
+        { "empty (NULL in the file)", "" },
+        { "garbage", "{\"Version\": 2, oops" },
+        { "no version", "{\"Vession\":2,\"SpriteFinish\":4}" },
+        { "version not a number", "{\"Version\":\"two\"}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedPlayerRecords))]
+    public void ADamagedPlayerRecordKeepsTheRestCopiesTheFileAndTellsThePlayer(string name, string? text)
+    {
+        _ = name;
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        if (text is null)
+        {
+            store.Delete([PlayerData.Key]);
+        }
+        else
+        {
+            store.Commit([new(PlayerData.Key, text)]);
+        }
+
+        var data = GameData.DataBootstrap(store, Asset());
+
+        Assert.Equal(7, data.ResourceData.Gem);                                     // not the starting 50
+        Assert.Equal(12, data.LoadTexturePaintData(SpriteType.Image_3).Duration);
+        Assert.Equal(GameData.VersionCode, data.PlayerData.Version);
+        Assert.Equal(0, store.MovedAside);
+        Assert.Equal(1, store.Copies);
+        Assert.Equal([GameData.DamagedSaveMessage], _notices);
+        Assert.Equal([PlayerData.Key], data.UnreadableKeys);
+    }
+
+    [Fact]
+    public void TheSameDamageIsCopiedOnceOverManyStartsAndAPictureRowIsSavedOverAfterItsCopy()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.Commit([new(QuestDailyData.Key, "{\"Quests\": oops")]);
+        for (var start = 0; start < 5; start++)
+        {
+            GameData.DataBootstrap(store, Asset());
+        }
+
+        Assert.Equal(1, store.Copies);
+
+        store.Commit([new(GameData.SpriteKey(SpriteType.Image_8), "[1,2")]);
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(2, store.Copies);
+        Assert.True(data.SaveAll());
+        Assert.Empty(GameData.DataBootstrap(store, Asset()).UnreadableKeys);
+        Assert.Equal(2, store.Copies);
+    }
+
+    [Theory]
+    [InlineData(ResourceData.Key, "{\"Gem\":-50,\"FillCount\":-1,\"HintCount\":2}", "Gem", "FillCount")]
+    [InlineData(PlayerData.Key, "{\"Version\":2,\"SpriteFinish\":-3,\"TimeSpin\":-9,\"lastTimeOutLine\":9223372036854775807,\"CurrentSprite\":5000}", "SpriteFinish", "TimeSpin", "lastTimeOutLine", "current picture")]
+    [InlineData(QuestDailyData.Key, "{\"ImageFinish\":-2,\"AnyItem\":-1}", "ImageFinish", "AnyItem")]
+    public void NumbersNoGameCouldSaveAreCorrectedWithOneLineEach(string key, string text, params string[] fields)
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.Commit([new(key, text)]);
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning)
+            {
+                lines.Add(message);
+            }
+        }
+
+        Log.Written += OnLog;
+        GameData data;
+        try
+        {
+            data = GameData.DataBootstrap(store, Asset());
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(fields.Length, lines.Count);
+        foreach (var field in fields)
+        {
+            Assert.Single(lines, l => l.Contains(field, StringComparison.Ordinal));
+        }
+
+        var (p, r, q) = (data.PlayerData, data.ResourceData, data.QuestDailyData);
+        Assert.All(new[] { r.Gem, r.FillCount, r.HintCount, p.SpriteFinish, q.ImageFinish, q.AnyItem }, n => Assert.True(n >= 0));
+        Assert.True(p.TimeSpin >= 0 && p.lastTimeOutLine <= DateTime.MaxValue.Ticks);
+        Assert.True(Enum.IsDefined(p.CurrentSprite));
+        Assert.Equal(0, store.Copies);
+    }
+
+    [Fact]
+    public void AStoreThatCanOnlyBeReadShowsTheProgressAndSaysOnceThatNothingIsSaved()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        store.IsReadOnly = true;
+
+        var data = GameData.DataBootstrap(store, Asset());
+
+        Assert.Equal(7, data.ResourceData.Gem);
+        Assert.True(data.IsNotSaving);
+        Assert.False(data.SaveAll());
+        Assert.False(data.SaveAll());
+        Assert.Equal([GameData.CannotSaveMessage], _notices);
+    }
+
+    [Fact]
+    public void NoticesNoScreenCanShowWaitOnceEachInOrder()
+    {
+        GameData.NoticeSink = _ => false;
+        var data = new GameData();
+        data.DisplayMessageToUser(GameData.DamagedSaveMessage);
+        data.DisplayMessageToUser(GameData.StorageFullMessage);
+        data.DisplayMessageToUser(GameData.DamagedSaveMessage);
+        Assert.Equal([GameData.DamagedSaveMessage, GameData.StorageFullMessage], data.TakePendingNotices());
+        Assert.Empty(data.PendingNotices);
+    }
+
+    [Fact]
+    public void ARepeatedKeyInTheStartingValuesKeepsItsFirstValue()
+    {
+        var asset = GameData.FromAsset("{\"ResourceData\":{\"Gem\":50,\"Gem\":9999},\"ResourceData\":{\"Gem\":1}}");
+        Assert.Equal(50, asset.ResourceData.Gem);
     }
 }

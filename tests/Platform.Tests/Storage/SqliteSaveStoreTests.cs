@@ -1,3 +1,4 @@
+using Microsoft.Data.Sqlite;
 using Platform;
 
 namespace Platform.Tests.Storage;
@@ -72,5 +73,119 @@ public sealed class SqliteSaveStoreTests : IDisposable
         using var store = new SqliteSaveStore(path);
         var e = Assert.Throws<SaveStoreException>(() => store.Commit([new("PlayerKey", "1")]));
         Assert.NotEqual(SaveFailure.Format, e.Failure);
+    }
+
+    /// <summary>Runs SQL on the file directly, as an editor or another program would.</summary>
+    private static void Sql(string path, string sql)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = sql;
+        cmd.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void ValuesThatAreNotTextReadAsTextOrEmpty()
+    {
+        var path = PathOf("save.db");
+        // A table made without the constraints this store uses, holding a NULL, a number and bytes.
+        Sql(path, "CREATE TABLE kv (key TEXT PRIMARY KEY, value TEXT); INSERT INTO kv VALUES ('PlayerKey', NULL), ('Track_A', 5), ('SpritesData/1', x'00ff7b');");
+        using var store = new SqliteSaveStore(path);
+        Assert.True(store.TryGet("PlayerKey", out var empty));
+        Assert.Equal("", empty);
+        Assert.True(store.TryGet("Track_A", out var number));
+        Assert.Equal("5", number);
+        Assert.Equal(["PlayerKey", "SpritesData/1", "Track_A"], store.GetPrefix("").Select(kv => kv.Key));
+        store.Commit([new("PlayerKey", "{}")]);
+        Assert.True(store.TryGet("PlayerKey", out var written));
+        Assert.Equal("{}", written);
+    }
+
+    [Fact]
+    public void ATableOfAnotherShapeIsReadByPositionAndWritingToItIsAFormatFailure()
+    {
+        var path = PathOf("save.db");
+        Sql(path, "CREATE TABLE kv (name TEXT, body TEXT, extra INT); INSERT INTO kv VALUES ('PlayerKey', '{\"Version\":2}', 1), ('ResourceKey', NULL, 2), (NULL, 'lost', 3);");
+        using var store = new SqliteSaveStore(path);
+        Assert.True(store.TryGet("PlayerKey", out var player));
+        Assert.Equal("{\"Version\":2}", player);
+        Assert.Equal(["PlayerKey", "ResourceKey"], store.GetPrefix("").Select(kv => kv.Key));
+        Assert.False(store.IsReadOnly);
+        var e = Assert.Throws<SaveStoreException>(() => store.Commit([new("PlayerKey", "{}")]));
+        Assert.Equal(SaveFailure.Format, e.Failure);
+
+        Assert.NotNull(store.MoveAside("test"));
+        store.Commit([new("PlayerKey", "{}")]);
+        Assert.True(store.TryGet("PlayerKey", out _));
+    }
+
+    [Fact]
+    public void EveryCommitReachesTheMainFileSoALostLogLosesNothing()
+    {
+        var path = PathOf("save.db");
+        using (var store = new SqliteSaveStore(path))
+        {
+            store.Commit([new("PlayerKey", "first")]);
+            store.Commit([new("PlayerKey", "second"), new("ResourceKey", "r")]);
+
+            // Another copy of the file taken now, without its log, holds the last save.
+            File.Copy(path, PathOf("alone.db"));
+        }
+
+        using var alone = new SqliteSaveStore(PathOf("alone.db"));
+        Assert.True(alone.TryGet("PlayerKey", out var value));
+        Assert.Equal("second", value);
+        Assert.True(alone.TryGet("ResourceKey", out _));
+    }
+
+    [Fact]
+    public void TheSameDamageIsCopiedOnceAndANewOneAgain()
+    {
+        var path = PathOf("save.db");
+        using var store = new SqliteSaveStore(path);
+        store.Commit([new("PlayerKey", "kept")]);
+        var first = store.Backup("test", "aaaa1111");
+        Assert.NotNull(first);
+        Assert.Equal(first, store.Backup("test", "aaaa1111"));
+        Assert.NotNull(store.Backup("test", "bbbb2222"));
+        Assert.NotNull(store.Backup("test", "aaaa1111"));
+        Assert.NotNull(store.Backup("test"));
+        Assert.Equal(4, Directory.GetFiles(_dir, "save.db.copy-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal)));
+    }
+
+    [SkippableTheory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AFileInAFolderThatCannotBeWrittenIsReadAndNeverWritten(bool withLog)
+    {
+        Skip.IfNot(OperatingSystem.IsLinux(), "read-only folders are made with Linux tools");
+        var dir = Path.Combine(_dir, "locked");
+        Directory.CreateDirectory(dir);
+        var path = Path.Combine(dir, "save.db");
+        using (var store = new SqliteSaveStore(path))
+        {
+            store.Commit([new("PlayerKey", "kept")]);
+        }
+
+        if (withLog)
+        {
+            // A log left by a killed run: its index file and the log itself are there.
+            File.WriteAllBytes(path + "-shm", new byte[32768]);
+            File.WriteAllBytes(path + "-wal", []);
+        }
+
+#pragma warning disable CA1416 // Linux only, checked above
+        using (ReadOnlyFolder.Make(dir))
+        {
+            using var store = new SqliteSaveStore(path);
+            Assert.True(store.TryGet("PlayerKey", out var value));
+            Assert.Equal("kept", value);
+            Assert.True(store.IsReadOnly);
+            var e = Assert.Throws<SaveStoreException>(() => store.Commit([new("PlayerKey", "lost")]));
+            Assert.Equal(SaveFailure.Permission, e.Failure);
+            Assert.Throws<SaveStoreException>(() => store.MoveAside("test"));
+        }
+#pragma warning restore CA1416
     }
 }

@@ -14,8 +14,8 @@ public class GameConfig
     public const string ConfigPath = "Configs/";
 
     /// <summary>
-    /// Loads a sheet by resource path ("Configs/QuestDaily"). When null, sheets are read as CSV files from the
-    /// assets/Resources folder found beside or above the executable.
+    /// Loads a sheet by resource path ("Configs/QuestDaily"). When null, sheets are read as CSV files from the resource
+    /// folder (<see cref="Resources.Root"/>).
     /// </summary>
     public static Func<string, Sheet?>? SheetLoader;
 
@@ -100,16 +100,6 @@ public class GameConfig
     public QuestDaily LoadQuestDaily(int index) =>
         index >= 0 && index < QuestDailies.Count ? QuestDailies[index] : new QuestDaily();
 
-    private static Sheet? ReadCsv(string path)
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var file = Path.Combine(dir.FullName, "assets", "Resources", path + ".csv");
-            if (File.Exists(file))
-            {
-                return CsvSheetReader.Read(file);
-            }
-        }
-        return null;
-    }
+    // Read from the one resource folder (the --assets folder when given), like every other resource.
+    private static Sheet? ReadCsv(string path) => Resources.Exists(path) ? Resources.Load<Sheet>(path) : null;
 }

@@ -28,10 +28,19 @@ public class GameData
     /// <summary>The notice shown when the save file could not be read and a new game was started.</summary>
     public const string SaveResetMessage = "Your saved progress could not be read. A new game was started; the old file was kept.";
 
+    /// <summary>The notice shown when some records could not be read and took their defaults.</summary>
+    public const string DamagedSaveMessage = "Part of your saved progress could not be read and was reset. Everything else was kept, and a copy of the old save was put aside.";
+
+    /// <summary>The notice shown when a picture's saved coloring did not fit the picture and was rebuilt.</summary>
+    public const string PictureRepairedMessage = "The saved coloring of this picture was damaged and has been repaired from what was still good. A copy of the old save was put aside.";
+
+    /// <summary>The notice shown when the save file cannot be written (a read-only folder or disk): the run plays on unsaved.</summary>
+    public const string CannotSaveMessage = "Your progress cannot be saved: the save folder cannot be written. You can play on, but nothing new will be kept.";
+
     /// <summary>
     /// Where notices go instead of the scene's signal bus (tests, tools). Returns true when a screen took the notice.
-    /// When null, a notice is sent as <see cref="SignalNotifyError"/> to the current scene; with no scene yet it is
-    /// logged and kept in <see cref="PendingNotice"/>.
+    /// When null, a notice is sent as <see cref="SignalNotifyError"/> to the current scene when something there
+    /// receives it; otherwise it is logged and kept in <see cref="PendingNotices"/> until a screen shows it.
     /// </summary>
     public static Func<string, bool>? NoticeSink;
 
@@ -51,7 +60,9 @@ public class GameData
     private readonly RecordStamp _stamp = new();
     private readonly List<(SavedRecord Record, ulong Stamp)> _saving = [];
     private readonly List<string> _unreadable = [];
+    private readonly List<string> _pending = [];
     private ISaveStore? _store;
+    private bool _toldNotSaving;
 
     /// <summary>Creates records with their initial values, attached to no store.</summary>
     public GameData()
@@ -67,20 +78,32 @@ public class GameData
     [JsonIgnore]
     public ISaveStore? Store => _store;
 
-    /// <summary>Keys whose saved text could not be read at the last <see cref="LoadAll"/>; their records kept their defaults.</summary>
+    /// <summary>Keys whose saved text was missing or could not be read at the last <see cref="LoadAll"/>; their records kept their defaults.</summary>
     [JsonIgnore]
     public IReadOnlyList<string> UnreadableKeys => _unreadable;
 
     /// <summary>
-    /// True when the saved progress on disk could not be read at start: this run never saves over it
-    /// (<see cref="GameDataRecovery.NotSaving"/>).
+    /// True when this run never saves: the saved progress on disk could not be reached, or the file cannot be written,
+    /// or it could not be copied before a damaged record was replaced (<see cref="GameDataRecovery.StopSaving"/>).
     /// </summary>
     [JsonIgnore]
     public bool IsNotSaving { get; internal set; }
 
-    /// <summary>The last notice that no screen could show yet; a screen may show it later and clear it.</summary>
+    /// <summary>The notices no screen could show yet, oldest first, each once; a screen shows them later and takes them.</summary>
     [JsonIgnore]
-    public string? PendingNotice { get; set; }
+    public IReadOnlyList<string> PendingNotices => _pending;
+
+    /// <summary>The latest notice no screen could show yet, or null.</summary>
+    [JsonIgnore]
+    public string? PendingNotice => _pending.Count > 0 ? _pending[^1] : null;
+
+    /// <summary>Hands over the pending notices, oldest first, and forgets them.</summary>
+    public string[] TakePendingNotices()
+    {
+        var notices = _pending.ToArray();
+        _pending.Clear();
+        return notices;
+    }
 
     /// <summary>The row key of one picture's record.</summary>
     public static string SpriteKey(SpriteType spriteType) =>
@@ -95,7 +118,7 @@ public class GameData
         }
         try
         {
-            var data = SaveJson.Deserialize<GameData>(json);
+            var data = SaveJson.Deserialize<GameData>(JsonRepeatedKeys.FirstWins(json, ResourcePath + ".json"));
             data.Normalize();
             return data;
         }
@@ -130,25 +153,30 @@ public class GameData
         IsNotSaving = false;
     }
 
-    /// <summary>True when the store holds a committed player record: an empty or new file is not a save.</summary>
-    public bool HasSave() => _store is not null && _store.TryGet(PlayerData.Key, out _);
+    /// <summary>
+    /// True when the store holds anything at all: only an empty or new file is a first run. A file with rows but no
+    /// player record is a damaged save, not a new one.
+    /// </summary>
+    public bool HasSave() => _store is not null && (_store.TryGet(PlayerData.Key, out _) || _store.GetPrefix("").Count > 0);
 
     /// <summary>
-    /// Reads the records saved in the store. A missing key keeps the record held before; a record whose text cannot be
-    /// read keeps its held value alone (logged, listed in <see cref="UnreadableKeys"/>, and the file is copied aside
-    /// first so nothing is lost when it is next saved). Store failures propagate as <see cref="SaveStoreException"/>.
+    /// Reads the records saved in the store. A record that is missing, cannot be read, or (for the player record) names
+    /// no version keeps the value held before, alone: the file is copied aside first (once per distinct damage), one
+    /// log line names each such record, and the player is told. Numbers no game could save are corrected, one log line
+    /// each. Store failures propagate as <see cref="SaveStoreException"/>.
     /// </summary>
     public void LoadAll()
     {
         var store = _store ?? throw new InvalidOperationException("GameData is not attached to a save store.");
         _unreadable.Clear();
-        PlayerData = Read(store, PlayerData.Key, PlayerData);
-        if (_unreadable.Count > 0)
+        var damage = new List<RecordDamage>();
+        PlayerData = Read(store, PlayerData.Key, PlayerData, damage);
+        if (damage.Count > 0)
         {
             GameDataRecovery.UnreadablePlayerRecord(PlayerData);
         }
         PlayerData.Normalize();
-        ResourceData = Read(store, ResourceData.Key, ResourceData);
+        ResourceData = Read(store, ResourceData.Key, ResourceData, damage);
         ResourceData.Normalize();
         foreach (var (key, text) in store.GetPrefix(SpritesDataPath + "/"))
         {
@@ -158,15 +186,26 @@ public class GameData
                 Log.Warning($"Saved picture record \"{key}\" names no picture; it is left in the file.");
                 continue;
             }
-            if (TryRead(key, text, out TexturePaintData? record))
+            if (TryRead(key, text, damage, out TexturePaintData? record))
             {
                 record.Normalize();
                 SpritesData[(SpriteType)number] = record;
             }
+            else
+            {
+                // Saved over at the next save, once the file has been copied: the row stays unreadable no longer.
+                SpritesData[(SpriteType)number] = new TexturePaintData();
+            }
         }
-        QuestDailyData = Read(store, QuestDailyData.Key, QuestDailyData);
+        QuestDailyData = Read(store, QuestDailyData.Key, QuestDailyData, damage);
         QuestDailyData.Normalize();
-        GameDataRecovery.UnreadableRecords(store, _unreadable);
+        _unreadable.AddRange(damage.Select(d => d.Key));
+        foreach (var d in damage)
+        {
+            // A damaged record is written afresh by the next save, once the file has been copied.
+            _committed.Remove(d.Key);
+        }
+        GameDataRecovery.DamagedRecords(this, store, damage);
 
         // As read, every record is unchanged; one whose key the file lacks is still written by the next save.
         PlayerData.MarkSaved(PlayerData.Stamp(_stamp));
@@ -176,6 +215,9 @@ public class GameData
         {
             record.MarkSaved(record.Stamp(_stamp));
         }
+
+        // Corrected after the marks, so the corrections count as changes and reach the file with the next save.
+        GameDataRecovery.OutOfRange(this);
     }
 
     /// <summary>
@@ -193,8 +235,11 @@ public class GameData
         }
         if (IsNotSaving)
         {
-            Log.Error("Not saving: the saved progress could not be read at start, and saving now would overwrite it.");
-            DisplayMessageToUser(StorageFullMessage);
+            if (!_toldNotSaving)
+            {
+                _toldNotSaving = true;
+                Log.Warning("Not saving in this run: the save file cannot be written, or saving now would overwrite progress that was not kept.");
+            }
             return false;
         }
         var batch = BuildBatch(_committed);
@@ -265,7 +310,10 @@ public class GameData
         }
     }
 
-    /// <summary>Shows <paramref name="message"/> through the notification screen; with no screen yet it is logged and kept in <see cref="PendingNotice"/>.</summary>
+    /// <summary>
+    /// Shows <paramref name="message"/> through the notification screen; when nothing in the scene receives notices yet
+    /// it is logged and kept in <see cref="PendingNotices"/> (once, however often it is given) for a screen to show.
+    /// </summary>
     public void DisplayMessageToUser(string message)
     {
         var shown = false;
@@ -275,7 +323,7 @@ public class GameData
             {
                 shown = sink(message);
             }
-            else if (Global.Current is not null)
+            else if (Global.Current is not null && Global.Signal.Count<SignalNotifyError>() > 0)
             {
                 var signal = new SignalNotifyError { display = message };
                 Global.Send(ref signal);
@@ -286,10 +334,10 @@ public class GameData
         {
             Log.Exception(e);
         }
-        if (!shown)
+        if (!shown && !_pending.Contains(message))
         {
-            Log.Warning($"Notice kept until a screen can show it: {message}");
-            PendingNotice = message;
+            Log.Info($"Notice kept until a screen can show it: {message}");
+            _pending.Add(message);
         }
     }
 
@@ -298,9 +346,11 @@ public class GameData
 
     /// <summary>
     /// Builds the run-time data from <paramref name="asset"/> (the starting values, never changed) and
-    /// <paramref name="store"/>. With a committed save it is loaded; saved data of an old version, or a file that cannot
-    /// be read as a save file, is moved aside (kept, time-stamped) and the first-run path follows: version 2 and a save
-    /// at once. A file that cannot be read for lack of access is left alone, and this run does not save over it.
+    /// <paramref name="store"/>. An empty or missing file is a first run: version 2 and a save at once. A save is
+    /// loaded, record by record (<see cref="LoadAll"/>); saved data of an old version, or a file that cannot be read as a
+    /// save file, is moved aside (kept, time-stamped) and the first-run path follows. A file that can be read but not
+    /// written is shown and played with but never saved, and the player is told once; one that cannot be opened at all
+    /// is left alone, and this run starts fresh without saving over it.
     /// </summary>
     public static GameData DataBootstrap(ISaveStore store, GameData? asset = null)
     {
@@ -319,6 +369,11 @@ public class GameData
                     data = GameDataRecovery.OldVersion(data, start, store);
                     firstRun = true;
                 }
+            }
+            if (store.IsReadOnly)
+            {
+                GameDataRecovery.StopSaving(data);
+                return data;
             }
         }
         catch (SaveStoreException e) when (e.Failure == SaveFailure.Format)
@@ -432,16 +487,26 @@ public class GameData
         }
     }
 
-    private T Read<T>(ISaveStore store, string key, T held)
+    private T Read<T>(ISaveStore store, string key, T held, List<RecordDamage> damage)
     {
         if (!store.TryGet(key, out var text))
         {
+            damage.Add(new RecordDamage(key, null, "is missing from the save"));
             return held;
         }
-        return TryRead(key, text, out T? value) ? value : held;
+        if (!TryRead(key, text, damage, out T? value))
+        {
+            return held;
+        }
+        if (value is PlayerData && !HasVersion(text))
+        {
+            // Only an explicit older version is old data; a missing or unreadable one is a damaged record.
+            damage.Add(new RecordDamage(key, text, "names no data version"));
+        }
+        return value;
     }
 
-    private bool TryRead<T>(string key, string text, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value)
+    private bool TryRead<T>(string key, string text, List<RecordDamage> damage, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out T? value)
     {
         try
         {
@@ -451,9 +516,23 @@ public class GameData
         }
         catch (JsonException e)
         {
-            Log.Warning($"Cannot read saved record \"{key}\"; it falls back to its default. {e.Message}");
-            _unreadable.Add(key);
+            damage.Add(new RecordDamage(key, text, "cannot be read (" + e.Message + ")"));
             value = default;
+            return false;
+        }
+    }
+
+    private static bool HasVersion(string text)
+    {
+        try
+        {
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(nameof(PlayerData.Version), out var version)
+                && version.ValueKind == JsonValueKind.Number && version.TryGetInt32(out _);
+        }
+        catch (JsonException)
+        {
             return false;
         }
     }

@@ -1,12 +1,16 @@
+using System.Security.Cryptography;
+using System.Text;
 using Platform;
+using Tessella;
 
 namespace Core;
 
 /// <summary>
 /// What the saved data does when the save file, or a record in it, cannot be used. Each step keeps what the player
-/// had: nothing is deleted, a file that is given up on is kept beside the new one (time-stamped), and a file that
-/// cannot be read for lack of access is never saved over. <see cref="GameData"/> calls these steps while it loads and
-/// saves; each step logs what it found and what it did.
+/// had: nothing is deleted, a file that is given up on is kept beside the new one (time-stamped), a file is copied
+/// before any record in it is replaced by a default or rebuilt (once per distinct damage), and a file that cannot be
+/// written or read for lack of access is never saved over. <see cref="GameData"/> calls these steps while it loads and
+/// saves; each step logs what it found and what it did, and the player is told.
 /// </summary>
 public static class GameDataRecovery
 {
@@ -37,30 +41,47 @@ public static class GameDataRecovery
         }
         catch (SaveStoreException moveError)
         {
-            Log.Error($"Cannot keep the unreadable save file aside: {moveError.Message}");
-            return NotSaving(start, store);
+            Log.Error($"Cannot keep the unreadable save file aside, so it is left as it is: {moveError.Message}");
+            var data = NotSaving(start, store);
+            data.DisplayMessageToUser(GameData.SaveResetMessage);
+            return data;
         }
 
         return Fresh(start, store);
     }
 
-    /// <summary>At start, the file cannot be read for another reason (access, a lock): the result is <see cref="NotSaving"/>'s.</summary>
+    /// <summary>At start, the file cannot be opened for another reason (access, a folder in its place): the result is <see cref="NotSaving"/>'s.</summary>
     public static GameData InaccessibleFile(GameData start, ISaveStore store, SaveStoreException error)
     {
-        Log.Error($"Cannot read the saved progress: {error.Message}");
+        Log.Error($"Cannot open the saved progress: {error.Message}");
         return NotSaving(start, store);
     }
 
     /// <summary>
-    /// Starting values for a run whose saved progress is still on disk but could not be read: this run never saves over
-    /// it (<see cref="GameData.IsNotSaving"/>), and the player is told <see cref="GameData.StorageFullMessage"/>.
+    /// Starting values for a run whose saved progress cannot be reached or written: this run never saves over it
+    /// (<see cref="GameData.IsNotSaving"/>), and the player is told <see cref="GameData.CannotSaveMessage"/>.
     /// </summary>
     public static GameData NotSaving(GameData start, ISaveStore store)
     {
         var data = Fresh(start, store);
-        data.IsNotSaving = true;
-        data.DisplayMessageToUser(GameData.StorageFullMessage);
+        StopSaving(data);
         return data;
+    }
+
+    /// <summary>
+    /// The save was read but the file cannot be written: the progress read is shown and played with, nothing is saved,
+    /// and the player is told once.
+    /// </summary>
+    public static void StopSaving(GameData data)
+    {
+        if (data.IsNotSaving)
+        {
+            return;
+        }
+
+        data.IsNotSaving = true;
+        Log.Error("The save file cannot be written; this run plays on without saving");
+        data.DisplayMessageToUser(GameData.CannotSaveMessage);
     }
 
     /// <summary>
@@ -76,22 +97,105 @@ public static class GameDataRecovery
     }
 
     /// <summary>
-    /// The player record is in the file but cannot be read: the file is this game's, so its version is taken as current
-    /// and the other records are kept rather than discarded as old data.
+    /// The player record is missing or could not be read, or names no version: the file is this game's (it has other
+    /// rows), so its version is taken as current and the other records are kept rather than discarded as old data.
     /// </summary>
     public static void UnreadablePlayerRecord(PlayerData held) =>
         held.Version = Math.Max(held.Version, GameData.VersionCode);
 
     /// <summary>
-    /// Some records could not be read and kept their held values: the file is copied aside first, so what they held is
-    /// not lost when the file is next saved.
+    /// Some records were missing or could not be read and took their defaults: the file is copied aside first (unless
+    /// the last copy kept holds the same damage), each record gets one log line saying what happened, and the player is
+    /// told <see cref="GameData.DamagedSaveMessage"/>. When no copy can be made, this run does not save over the file.
     /// </summary>
-    public static void UnreadableRecords(ISaveStore store, IReadOnlyList<string> keys)
+    public static void DamagedRecords(GameData data, ISaveStore store, IReadOnlyList<RecordDamage> damage)
     {
-        if (keys.Count > 0)
+        if (damage.Count == 0)
         {
-            store.Backup("unreadable records " + string.Join(", ", keys));
+            return;
         }
+
+        var copy = KeepCopy(store, "unreadable records " + string.Join(", ", damage.Select(d => d.Key)), Fingerprint(damage));
+        foreach (var d in damage)
+        {
+            Log.Warning($"Saved record \"{d.Key}\" {d.Problem}; it starts from its default. {CopyNote(copy)}");
+        }
+
+        data.DisplayMessageToUser(GameData.DamagedSaveMessage);
+        if (copy is null)
+        {
+            StopSaving(data);
+        }
+    }
+
+    /// <summary>
+    /// A picture's record does not fit its picture and is about to be rebuilt: the file is copied aside first (once for
+    /// the same record text), one log line says what is kept, and the player is told
+    /// <see cref="GameData.PictureRepairedMessage"/>. False when no copy could be made: the record is then rebuilt in
+    /// memory only and this run does not save over the file.
+    /// </summary>
+    public static bool BeforeRebuild(GameData data, SpriteType picture, string problem)
+    {
+        var key = GameData.SpriteKey(picture);
+        var text = data.SpritesData.TryGetValue(picture, out var record) ? SaveJson.Serialize(record) : "";
+        var copy = data.Store is { } store
+            ? KeepCopy(store, "picture record " + key + " rebuilt", Fingerprint([new RecordDamage(key, text, problem)]))
+            : "";
+        Log.Warning($"Saved progress of {picture} {problem}; it is rebuilt from what still fits the picture. {CopyNote(copy)}");
+        data.DisplayMessageToUser(GameData.PictureRepairedMessage);
+        if (copy is null)
+        {
+            StopSaving(data);
+            return false;
+        }
+
+        return true;
+    }
+
+    /// <summary>
+    /// Numbers no game could have saved (negative balances and counts, dates outside the calendar, a current picture
+    /// that is not a picture) are corrected, with one log line each. Returns how many were corrected.
+    /// </summary>
+    public static int OutOfRange(GameData data)
+    {
+        var fixes = 0;
+        var p = data.PlayerData;
+        var r = data.ResourceData;
+        var q = data.QuestDailyData;
+        NotNegative(PlayerData.Key, nameof(p.StartLevelRemote), ref p.StartLevelRemote, ref fixes);
+        NotNegative(PlayerData.Key, nameof(p.StartLevelCollapsibleBanner), ref p.StartLevelCollapsibleBanner, ref fixes);
+        NotNegative(PlayerData.Key, nameof(p.DailySprite), ref p.DailySprite, ref fixes);
+        NotNegative(PlayerData.Key, nameof(p.SpriteFinish), ref p.SpriteFinish, ref fixes);
+        InCalendar(nameof(p.lastTimeOutLine), ref p.lastTimeOutLine, ref fixes);
+        InCalendar(nameof(p.TimeAds), ref p.TimeAds, ref fixes);
+        InCalendar(nameof(p.TimeSpin), ref p.TimeSpin, ref fixes);
+        if (!Enum.IsDefined(p.CurrentSprite))
+        {
+            var first = Enum.GetValues<SpriteType>()[0];
+            Log.Warning($"Saved record \"{PlayerData.Key}\": the current picture {(int)p.CurrentSprite} is not a picture; it is set to {first}");
+            p.CurrentSprite = first;
+            fixes++;
+        }
+
+        NotNegative(ResourceData.Key, nameof(r.Gold), ref r.Gold, ref fixes);
+        NotNegative(ResourceData.Key, nameof(r.Gem), ref r.Gem, ref fixes);
+        NotNegative(ResourceData.Key, nameof(r.HintCount), ref r.HintCount, ref fixes);
+        NotNegative(ResourceData.Key, nameof(r.FillCount), ref r.FillCount, ref fixes);
+        NotNegative(ResourceData.Key, nameof(r.BoomCount), ref r.BoomCount, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.ImageFinish), ref q.ImageFinish, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.FillUsed), ref q.FillUsed, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.FindUsed), ref q.FindUsed, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.BoomUsed), ref q.BoomUsed, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.Color), ref q.Color, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.Unlock), ref q.Unlock, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.Dailylog), ref q.Dailylog, ref fixes);
+        NotNegative(QuestDailyData.Key, nameof(q.AnyItem), ref q.AnyItem, ref fixes);
+        foreach (var (type, record) in data.SpritesData)
+        {
+            NotNegative(GameData.SpriteKey(type), nameof(record.Duration), ref record.Duration, ref fixes);
+        }
+
+        return fixes;
     }
 
     /// <summary>
@@ -101,10 +205,56 @@ public static class GameDataRecovery
     /// </summary>
     public static List<KeyValuePair<string, string>> SetAsideForRebuild(ISaveStore store, SaveStoreException error)
     {
-        Log.Error($"The save file cannot be read; keeping it aside and writing a new one. {error.Message}");
+        Log.Error($"The save file cannot be written as it is; keeping it aside and writing a new one. {error.Message}");
         var salvaged = Salvage(store);
-        store.MoveAside("the file cannot be read as a save file");
+        store.MoveAside("the file cannot be written as a save file");
         return salvaged;
+    }
+
+    /// <summary>A short fingerprint of what could not be read: the keys and their saved texts.</summary>
+    public static string Fingerprint(IEnumerable<RecordDamage> damage)
+    {
+        var text = new StringBuilder();
+        foreach (var d in damage.OrderBy(d => d.Key, StringComparer.Ordinal))
+        {
+            text.Append(d.Key).Append('\u0001').Append(d.Text ?? "\u0002missing").Append('\u0003');
+        }
+
+        return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(text.ToString())))[..12];
+    }
+
+    /// <summary>The copy's path ("" for a store kept in memory, which has no file to lose), or null when none could be made.</summary>
+    private static string? KeepCopy(ISaveStore store, string reason, string fingerprint)
+    {
+        var copy = store.Backup(reason, fingerprint);
+        return store.FilePath is null ? "" : copy;
+    }
+
+    private static string CopyNote(string? copy) => copy switch
+    {
+        null => "No copy of the save could be kept, so this run does not save over it.",
+        "" => "A copy of the save was kept.",
+        _ => $"A copy of the save is kept as {Path.GetFileName(copy)}.",
+    };
+
+    private static void NotNegative(string key, string field, ref int value, ref int fixes)
+    {
+        if (value < 0)
+        {
+            Log.Warning($"Saved record \"{key}\": {field} was {value}; it is set to 0");
+            value = 0;
+            fixes++;
+        }
+    }
+
+    private static void InCalendar(string field, ref long ticks, ref int fixes)
+    {
+        if (ticks < 0 || ticks > DateTime.MaxValue.Ticks)
+        {
+            Log.Warning($"Saved record \"{PlayerData.Key}\": {field} ({ticks}) is not a date; it is set to 0");
+            ticks = 0;
+            fixes++;
+        }
     }
 
     private static List<KeyValuePair<string, string>> Salvage(ISaveStore store)

@@ -1,0 +1,4 @@
+namespace Core;
+
+/// <summary>A saved record that could not be used as it was: its key, its saved text (null when it was missing) and what was wrong.</summary>
+public readonly record struct RecordDamage(string Key, string? Text, string Problem);

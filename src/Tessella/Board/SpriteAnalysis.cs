@@ -11,6 +11,9 @@ namespace Tessella;
 /// </summary>
 internal static class SpriteAnalysis
 {
+    /// <summary>The smallest 8-bit channel value that counts as white: every channel strictly above 0.98.</summary>
+    public const byte WhiteByte = 250;
+
     private static readonly Dictionary<string, SpriteType> _spriteTypes =
         Enum.GetValues<SpriteType>().ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
 
@@ -46,7 +49,7 @@ internal static class SpriteAnalysis
             {
                 code = SpriteInfo.NoCell;
             }
-            else if (r >= 250 && g >= 250 && b >= 250)
+            else if (r >= WhiteByte && g >= WhiteByte && b >= WhiteByte)
             {
                 // Same test as IsWhite: every channel strictly above 0.98, which 8-bit channels reach from 250.
                 code = SpriteInfo.WhiteCell;

@@ -75,6 +75,12 @@ public static class SpriteCatalogue
                     continue;
                 }
 
+                if (!HasCellToColor(image))
+                {
+                    Log.Error($"Picture catalogue: {name} has no cell to color (it is all white or all transparent), so it could never be finished; left out");
+                    continue;
+                }
+
                 list.Add(image with { Name = name });
             }
         }
@@ -100,14 +106,37 @@ public static class SpriteCatalogue
     public static SpriteImage? LoadImage(SpriteType spriteType)
     {
         var path = PicturesFolder + "/" + spriteType;
+        var file = Path.Combine(Resources.Root, PicturesFolder, spriteType + ".png");
+        // Judged from the file's header before anything is decoded: a small file may claim a huge picture.
+        if (Texture2D.TryReadPngSize(file, out var width, out var height) && (width > MaxSide || height > MaxSide))
+        {
+            Log.Error($"Picture catalogue: {spriteType} is {width}x{height}, larger than {MaxSide}x{MaxSide}; left out");
+            return null;
+        }
+
         var texture = Resources.Exists(path) ? Resources.Load<Texture2D>(path) : null;
-        texture ??= Texture2D.LoadPng(Path.Combine(Resources.Root, PicturesFolder, spriteType + ".png"));
+        texture ??= Texture2D.LoadPng(file, MaxSide);
         if (texture is null)
         {
             return null;
         }
 
         return new SpriteImage(spriteType.ToString(), texture.Width, texture.Height, texture.GetPixelBytes().ToArray());
+    }
+
+    /// <summary>True when some pixel is neither transparent nor white, as the analysis judges them.</summary>
+    private static bool HasCellToColor(SpriteImage image)
+    {
+        var rgba = image.Rgba;
+        for (var i = 0; i + 3 < rgba.Length; i += 4)
+        {
+            if (rgba[i + 3] > 0 && !(rgba[i] >= SpriteAnalysis.WhiteByte && rgba[i + 1] >= SpriteAnalysis.WhiteByte && rgba[i + 2] >= SpriteAnalysis.WhiteByte))
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static List<(TopicType Topic, string[] Names)> ReadTopics()

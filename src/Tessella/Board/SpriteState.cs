@@ -75,17 +75,34 @@ public sealed class SpriteState
     /// Loads the player's current picture (<see cref="PlayerData.CurrentSprite"/>) with its record from
     /// <paramref name="data"/>, as <see cref="Init(SpriteType, Func{SpriteType, TexturePaintData})"/> does.
     /// </summary>
-    public void Init(GameData data) => Init(data.PlayerData.CurrentSprite, data.LoadTexturePaintData);
+    /// <remarks>
+    /// A current picture that is not in the catalogue falls back to the catalogue's first picture (logged), which becomes
+    /// the current one. Before a record is rebuilt the save file is copied and the player told
+    /// (<see cref="GameDataRecovery.BeforeRebuild"/>).
+    /// </remarks>
+    public void Init(GameData data)
+    {
+        var picture = data.PlayerData.CurrentSprite;
+        if (!_config.TryLoadSpriteInfo(picture, out _) && FirstPicture() is { } first)
+        {
+            Log.Warning($"The current picture {picture} is not in the catalogue; {first} opens instead");
+            data.PlayerData.CurrentSprite = picture = first;
+        }
+
+        Init(picture, data.LoadTexturePaintData, (p, problem) => GameDataRecovery.BeforeRebuild(data, p, problem));
+    }
 
     /// <summary>
     /// Loads <paramref name="picture"/>: its analysis from the catalogue and its saved record from
     /// <paramref name="loadTexturePaintData"/> (which creates and registers one the first time), then brings the record
-    /// into line with the picture. A record that does not fit the picture (another size, codes past the palette, lists
-    /// of the wrong length or contents) is rebuilt in place from the colored cells that are still numbered cells of the
-    /// picture. When the catalogue has no such picture the state is empty (size 0 x 0) and no saved record is touched.
-    /// Resets the selected color to 0 and sets <see cref="CurrentCells"/> from the record.
+    /// into line with the picture. A record that does not fit the picture (no map, another size, codes past the
+    /// palette, lists of the wrong length or contents) is rebuilt in place from every source that still agrees with the
+    /// picture (<see cref="SpriteProgressCheck.Rebuild"/>), after <paramref name="beforeRebuild"/> is told why; a
+    /// finished flag on a picture that is not finished is cleared. When the catalogue has no such picture the state is
+    /// empty (size 0 x 0) and no saved record is touched. Resets the selected color to 0 and sets
+    /// <see cref="CurrentCells"/> from the record.
     /// </summary>
-    public void Init(SpriteType picture, Func<SpriteType, TexturePaintData> loadTexturePaintData)
+    public void Init(SpriteType picture, Func<SpriteType, TexturePaintData> loadTexturePaintData, Action<SpriteType, string>? beforeRebuild = null)
     {
         CurrentColorIndex = 0;
         if (!_config.TryLoadSpriteInfo(picture, out var info))
@@ -100,20 +117,35 @@ public sealed class SpriteState
         FillMissingLists(SpriteData);
         SpriteData.IsDoing = true;
         SpriteInfo = info;
+        var savedMap = SpriteData.ColorMap;
         CheckDataColorMap();
         CheckDataColorBar();
         CheckDataColored();
         CheckDataColorCount();
-        if (!SpriteProgressCheck.IsConsistent(SpriteInfo, SpriteData))
+        if (SpriteProgressCheck.FindProblem(SpriteInfo, SpriteData) is { } problem)
         {
+            if (savedMap is null)
+            {
+                // The map made just now knows nothing: the lists are all there is to go on.
+                problem = "has no cell map";
+                SpriteData.ColorMap = null;
+            }
+
+            beforeRebuild?.Invoke(picture, problem);
             var kept = SpriteProgressCheck.Rebuild(SpriteInfo, SpriteData);
-            Log.Warning($"Saved progress of {picture} did not fit the picture; rebuilt it from the {kept} colored cells still valid.");
+            Log.Info($"Saved progress of {picture} rebuilt with the {kept} colored cells still valid");
         }
 
         CurrentCells = 0;
         foreach (var count in SpriteData.ColorProgress)
         {
             CurrentCells += count;
+        }
+
+        if (SpriteData.IsFinish && CurrentCells < MaxCells)
+        {
+            Log.Warning($"Saved progress of {picture} is marked finished with {CurrentCells} of {MaxCells} cells colored; the mark is cleared");
+            SpriteData.IsFinish = false;
         }
 
         // Room for every cell of the picture now, with its memory touched, so no fill has to grow (and copy) the
@@ -348,6 +380,20 @@ public sealed class SpriteState
     }
 
     /// <summary>An empty state: no cells, a record of its own that is saved nowhere.</summary>
+    /// <summary>The catalogue's first picture (first topic, first entry), or null when it is empty.</summary>
+    private SpriteType? FirstPicture()
+    {
+        foreach (var topic in _config.DictSpriteInfos)
+        {
+            if (topic.Value.Count > 0)
+            {
+                return topic.Value[0].SpriteType;
+            }
+        }
+
+        return null;
+    }
+
     private void Empty(SpriteType picture)
     {
         CurrentColorIndex = 0;

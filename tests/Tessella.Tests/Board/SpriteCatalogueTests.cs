@@ -49,7 +49,7 @@ public class SpriteCatalogueTests
         var root = Path.Combine(Path.GetTempPath(), "tessella-catalogue-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path.Combine(root, "Pictures"));
         File.WriteAllText(Path.Combine(root, "Pictures", "topics.json"),
-            """{"Meadow": ["Image_2", "../Image_1", "Image_2", "Image_3", "Image_6", null], "Bogus": ["Image_4"], "DailyPicture": ["Image_5"]}""");
+            """{"Meadow": ["Image_2", "../Image_1", "Image_2", "Image_3", "Image_6", "Image_7", "Image_9", null], "Bogus": ["Image_4"], "DailyPicture": ["Image_5"], "Meadow": ["Image_8"]}""");
         var previous = Resources.Root;
         Resources.Root = root;
         try
@@ -58,6 +58,8 @@ public class SpriteCatalogueTests
             {
                 SpriteType.Image_3 => null,
                 SpriteType.Image_6 => new SpriteImage("x", SpriteCatalogue.MaxSide + 1, 1, new byte[(SpriteCatalogue.MaxSide + 1) * 4]),
+                SpriteType.Image_7 => new SpriteImage("x", 2, 1, [255, 255, 255, 255, 250, 251, 252, 9]),   // all white: nothing to color
+                SpriteType.Image_9 => new SpriteImage("x", 2, 1, [10, 20, 30, 0, 0, 0, 0, 0]),              // all transparent
                 _ => new SpriteImage("x", 1, 1, [10, 20, 30, 255]),
             });
 

@@ -202,4 +202,60 @@ public class SpriteStateInitTests
         Assert.Equal(0, state.DoFill(Vector2Int.Zero, out _));
         Assert.False(state.IsColored(0, 0));
     }
+
+    public static TheoryData<string, Action<TexturePaintData>> MapsWithNoWord => new()
+    {
+        { "map missing", d => d.ColorMap = null },
+        { "map of another size", d => d.ColorMap = new int[7, 2] },
+        { "every code past the palette", d => { for (var x = 0; x < 4; x++) { for (var y = 0; y < 3; y++) { d.ColorMap![x, y] = 9; } } } },
+    };
+
+    [Theory]
+    [MemberData(nameof(MapsWithNoWord))]
+    public void WhereTheMapHasNoWordTheListsSayWhatIsColored(string name, Action<TexturePaintData> damage)
+    {
+        _ = name;
+        var state = Open(["rrrr", "gggg", "bWbb"]);
+        state.DoFill(new Vector2Int(0, 2), out _);   // the red row, 4 cells
+        var data = _saved[SpriteType.Image_1];
+        var order = data.ListColored.ToList();
+        damage(data);
+        var told = new List<string>();
+
+        state.Init(SpriteType.Image_1, Load, (_, problem) => told.Add(problem));
+
+        Assert.Single(told);
+        Assert.Equal(order, data.ListColored);
+        Assert.Equal(4, state.CurrentCells);
+        Assert.Equal(4, data.ColorProgress.Sum());
+        SpriteStateChecks.AssertFits(state);
+    }
+
+    [Fact]
+    public void ARecordThatFitsIsNotRebuiltAndAFalseFinishIsCleared()
+    {
+        var state = Open(_picture);
+        var data = _saved[SpriteType.Image_1];
+        data.IsFinish = true;
+        var told = 0;
+
+        state.Init(SpriteType.Image_1, Load, (_, _) => told++);
+
+        Assert.Equal(0, told);
+        Assert.False(data.IsFinish);
+    }
+
+    [Fact]
+    public void ACurrentPictureOutsideTheCatalogueOpensTheFirstPicture()
+    {
+        var data = new GameData();
+        data.PlayerData.CurrentSprite = SpriteType.Image_40;
+        var state = new SpriteState(Catalogue(("Image_3", _picture), ("Image_1", ["rr"])));
+
+        state.Init(data);
+
+        Assert.Equal(SpriteType.Image_3, state.SpriteInfo.SpriteType);
+        Assert.Equal(SpriteType.Image_3, data.PlayerData.CurrentSprite);
+        Assert.False(data.SpritesData.ContainsKey(SpriteType.Image_40));
+    }
 }

@@ -7,7 +7,7 @@ namespace Tessella;
 /// <summary>
 /// The menu scene, built by code: a <see cref="MenuGlobal"/> root with its popup manager and its music, and a plain
 /// first screen with the game's title, a picture in a card, a "Play" button (active once the coloring scene
-/// exists) and a gear button that opens the settings screen.
+/// exists) and a gear button that opens the settings screen; over it, the card of notices for the player.
 /// </summary>
 internal static class MenuScene
 {
@@ -16,6 +16,9 @@ internal static class MenuScene
 
     /// <summary>The coloring scene the Play button loads, once one is registered.</summary>
     public const string PlayScene = "GamePlay";
+
+    /// <summary>The notice card of the menu scene built last, or null.</summary>
+    public static MenuNoticeCard? Notices { get; private set; }
 
     /// <summary>Raised once per menu scene, at its first frame, after its managers have run.</summary>
     public static event Action? ManagersRan;
@@ -53,6 +56,9 @@ internal static class MenuScene
         yield return 0.8f;
 
         Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio, started]);
+
+        // Made after the root so it registers with this scene's signals; last, so it is drawn over everything.
+        Notices = MenuNoticeCard.Build(root);
         safe.Refresh();
         Game.Ads?.StartBanner();
         yield return 1f;

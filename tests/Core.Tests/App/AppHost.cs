@@ -5,11 +5,12 @@ namespace Core.Tests.App;
 /// <summary>A headless loop with a clean engine, ready for the app root's start-up; undoes it all on dispose.</summary>
 public abstract class AppHost : IDisposable
 {
-    // An empty resource folder: no settings, starting values or templates unless a test writes them.
+    // A resource folder with the shipped sheets only: no settings, starting values or templates unless a test writes them.
     private readonly string _assets = Directory.CreateTempSubdirectory("tessella-app").FullName;
 
     protected AppHost()
     {
+        CopyShippedSheets(_assets);
         Game.Shutdown();
         SceneManager.Reset();
         Time.Reset();
@@ -21,6 +22,25 @@ public abstract class AppHost : IDisposable
         InputSettings.Reset();
         Backend = new HeadlessBackend(1080, 1920);
         Loop = new FrameLoop(Backend);
+    }
+
+    /// <summary>Copies the shipped configuration sheets into <paramref name="assets"/>/Configs, as the game reads them from its one resource folder.</summary>
+    private static void CopyShippedSheets(string assets)
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            var shipped = Path.Combine(dir.FullName, "assets", "Resources", "Configs");
+            if (Directory.Exists(shipped))
+            {
+                var target = Directory.CreateDirectory(Path.Combine(assets, "Configs")).FullName;
+                foreach (var sheet in Directory.GetFiles(shipped, "*.csv"))
+                {
+                    File.Copy(sheet, Path.Combine(target, Path.GetFileName(sheet)));
+                }
+
+                return;
+            }
+        }
     }
 
     internal HeadlessBackend Backend { get; }

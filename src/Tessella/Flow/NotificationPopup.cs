@@ -9,7 +9,7 @@ namespace Tessella;
 /// and error texts such as a save that could not be written (<see cref="SignalNotifyError"/>). The screen stays open,
 /// invisible and letting the pointer through, and each notice fades in on top of the other screens for
 /// <see cref="HoldSeconds"/>; a new notice of the same kind restarts it. A notice kept while no screen could show it
-/// (<see cref="GameData.PendingNotice"/>) is shown when the screen opens.
+/// (<see cref="GameData.PendingNotices"/>) is shown when the screen opens, one notice a line.
 /// </summary>
 public sealed class NotificationPopup : Popup, IReceive<SignalNotityNoAds>, IReceive<SignalNotifyError>
 {
@@ -73,10 +73,9 @@ public sealed class NotificationPopup : Popup, IReceive<SignalNotityNoAds>, IRec
     {
         NoAds?.SceneObject.SetActive(false);
         Error?.SceneObject.SetActive(false);
-        if (Game.Data is { PendingNotice: { } pending } data)
+        if (Game.Data is { PendingNotices.Count: > 0 } data)
         {
-            data.PendingNotice = null;
-            ShowError(pending);
+            ShowError(string.Join("\n", data.TakePendingNotices()));
         }
     }
 

@@ -51,6 +51,9 @@ public class Game : Component
     /// <summary>Device vibration (a logged no-op on the desktop).</summary>
     public static IVibration Vibration { get; set; } = new LoggedVibration();
 
+    /// <summary>The picture gallery exports are saved to; null when the host gave none.</summary>
+    public static IGallery? Gallery { get; set; }
+
     /// <summary>The stored preferences (volumes, vibration); in memory only until <see cref="Bootstrap"/> opens the file.</summary>
     public static PreferenceStore Preferences { get; set; } = new(null);
 
@@ -105,6 +108,7 @@ public class Game : Component
         Step("Vibration");
         Vibration = _services.Vibration ?? new LoggedVibration();
         Vibration.Init();
+        Gallery = _services.Gallery;
 
         Preferences = _services.Preferences ?? new PreferenceStore(null);
         SettingBootstrap();
@@ -220,6 +224,7 @@ public class Game : Component
         Rate = null;
         Analytic = null;
         Vibration = new LoggedVibration();
+        Gallery = null;
         Preferences = new PreferenceStore(null);
         GameSetting.IsVibrate = true;
         _services = new GameServices();

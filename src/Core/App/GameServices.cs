@@ -4,9 +4,9 @@ namespace Core;
 
 /// <summary>
 /// What the host hands the app root at start-up: the sound device, the save store, the stored preferences, the
-/// vibration and review services, an optional random seed, the ad networks and the analytics services. Anything left
-/// null falls back to a safe stand-in (silent audio, a save kept in memory, preferences in memory, logged vibration, a
-/// desktop review prompt, no ads, no analytics).
+/// vibration, review and gallery services, an optional random seed, the ad networks and the analytics services.
+/// Anything left null falls back to a safe stand-in (silent audio, a save kept in memory, preferences in memory, logged
+/// vibration, a desktop review prompt, no gallery, so an export fails and says so, no ads, no analytics).
 /// </summary>
 public sealed class GameServices
 {
@@ -25,6 +25,9 @@ public sealed class GameServices
     /// <summary>The in-app review service; null uses the desktop stand-in.</summary>
     public IReviewService? Review { get; init; }
 
+    /// <summary>Where exported pictures are saved; null leaves the game without a gallery.</summary>
+    public IGallery? Gallery { get; init; }
+
     /// <summary>Seed of the shared random numbers; null seeds them from a fresh value.</summary>
     public int? Seed { get; init; }
 
@@ -42,13 +45,15 @@ public sealed class GameServices
 
     /// <summary>
     /// The services of a desktop run whose data lives in <paramref name="dataDir"/>: "save.db" and the preferences file
-    /// (read here unless the host already holds it as <paramref name="preferences"/>, so both write the same values).
+    /// (read here unless the host already holds it as <paramref name="preferences"/>, so both write the same values);
+    /// exported pictures go to albums in <paramref name="picturesDir"/>, or in the user's pictures folder when null.
     /// </summary>
-    public static GameServices ForDataFolder(string dataDir, IAudioService? audio, int? seed = null, PreferenceStore? preferences = null) => new()
+    public static GameServices ForDataFolder(string dataDir, IAudioService? audio, int? seed = null, PreferenceStore? preferences = null, string? picturesDir = null) => new()
     {
         Audio = audio,
         SaveStore = new SqliteSaveStore(Path.Combine(dataDir, SaveFileName)),
         Preferences = preferences ?? new PreferenceStore(Path.Combine(dataDir, PreferenceStore.FileName)),
+        Gallery = new FolderGallery(picturesDir),
         Seed = seed,
     };
 
@@ -60,6 +65,7 @@ public sealed class GameServices
         Preferences = Preferences,
         Vibration = Vibration,
         Review = Review,
+        Gallery = Gallery,
         Seed = Seed,
         Analytics = analytics,
         Mediation = mediation,

@@ -335,6 +335,18 @@ public sealed class Texture2D : IDisposable
         }
     }
 
+    /// <summary>The picture as PNG file bytes (top row first, as viewers expect), made in memory; null, with a logged message, on failure.</summary>
+    public byte[]? EncodePng()
+    {
+        var png = Codecs.Images.EncodePng(_pixels, Width, Height);
+        if (png is null)
+        {
+            Log.Error($"Cannot encode picture {Name} ({Width}x{Height}) as PNG");
+        }
+
+        return png;
+    }
+
     /// <summary>Releases the window copy; the texture is not drawn afterwards.</summary>
     public void Dispose()
     {

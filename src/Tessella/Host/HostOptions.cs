@@ -18,6 +18,8 @@ internal sealed class HostOptions
         HostOption.Switch("help", "Show this help and exit.", o => o.Help = true),
         HostOption.Text("data-dir", "DIR", "Folder for the save, preferences and logs (default: the user's data folder, e.g. ~/.local/share/Tessella).",
             (o, v) => o.DataDir = v),
+        HostOption.Text("pictures-dir", "DIR", "Folder whose albums receive exported pictures (default: the user's Pictures folder).",
+            (o, v) => o.PicturesDir = v),
         HostOption.Text("assets", "DIR", "Folder of the game's resources (the one holding Fonts/; default: assets/Resources found beside or above the program).",
             (o, v) => o.AssetsDir = v),
         HostOption.Switch("headless", "Run without a window: the same frame loop on a fixed 1/60 s step.", o => o.Headless = true),
@@ -56,6 +58,9 @@ internal sealed class HostOptions
 
     /// <summary>The data folder as given, or null for the default (see <see cref="ResolveDataDir"/>).</summary>
     public string? DataDir { get; set; }
+
+    /// <summary>The pictures folder as given, or null for the user's own.</summary>
+    public string? PicturesDir { get; set; }
 
     /// <summary>The resource folder as given, or null to look for assets/Resources.</summary>
     public string? AssetsDir { get; set; }

@@ -208,7 +208,7 @@ public static class Program
         }
 
         steps.Mark("remote services");
-        Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed, preferences)));
+        Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed, preferences, options.PicturesDir is null ? null : Path.GetFullPath(options.PicturesDir))));
         steps.Mark("app root");
 
         using (backend)

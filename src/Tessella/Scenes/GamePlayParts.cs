@@ -15,4 +15,5 @@ internal sealed record GamePlayParts(
     GamePlayPopup Screen,
     NotificationPopup Notices,
     BoardLayers Board,
-    ColorWheelUI Wheel);
+    ColorWheelUI Wheel,
+    ReviewManager Review);

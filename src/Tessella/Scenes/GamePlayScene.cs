@@ -42,6 +42,8 @@ internal static class GamePlayScene
         RewardInterPopupTemplate.Register();
         PowerUpPopupTemplate.Register();
         NotificationPopupTemplate.Register();
+        RewardFinishPopupTemplate.Register();
+        LoadingPopupTemplate.Register();
     }
 
     /// <summary>
@@ -111,6 +113,7 @@ internal static class GamePlayScene
         var power = host.AddComponent<PowerUpManager>();
         var keys = host.AddComponent<GamePlayKeys>();
         var board = host.AddComponent<BoardLayers>();
+        var review = host.AddComponent<ReviewManager>();
         var marker = SceneObject.Create(scene, "FindMarker").AddComponent<GamePlayMarker>();
         var music = SceneObject.Create(scene, nameof(AudioManager)).AddComponent<AudioManager>();
         music.Clip = GameAudio.LoadClip("music_game");
@@ -148,6 +151,19 @@ internal static class GamePlayScene
         marker.Camera = camera;
         keys.State = state;
         keys.PowerUps = power;
+
+        review.State = state;
+        review.Data = data;
+        review.Board = board;
+        review.Camera = camera;
+        review.Gallery = Game.Gallery;
+        review.Beautify = Resources.Load<BeautifyConfig>(BeautifyConfig.ResourcePath) ?? BeautifyConfig.CreateShipped();
+        review.Vibrate = Vibrate;
+        review.BottomReserve = FinishLayout.BottomReserve;
+        review.TopReserve = FinishLayout.TopReserve;
+        FinishPopupTemplate.Register(state, data, review.Beautify, level.BackToMenu);
+        var celebration = BuildCelebration();
+        review.Celebrate = () => celebration.Burst(celebration.RectTransform!.Rect.Center, 70, 1300f);
         yield return 0.5f;
 
         var gem = SharedVariables.Get<SharedInt>(GemVariable);
@@ -155,7 +171,7 @@ internal static class GamePlayScene
         var (popups, gamePlay, notices) = BuildScreens(state, level, power, color, gem);
         yield return 0.7f;
 
-        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, camera, board, power, keys, music]);
+        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, camera, board, power, keys, review, music]);
 
         // Made after the root so the wheel registers with this scene's services.
         var wheel = SceneObject.Create(scene, "ColorWheel").AddComponent<ColorWheelUI>();
@@ -163,8 +179,22 @@ internal static class GamePlayScene
         wheel.MoveSpeed = 30f;
         color.ColorWheel = wheel;
         RenderPipeline.ClearColor = Color.FromBytes(246, 242, 236);
-        Current = new GamePlayParts(state, level, input, color, camera, cameraField, power, popups, gamePlay, notices, board, wheel);
+        Current = new GamePlayParts(state, level, input, color, camera, cameraField, power, popups, gamePlay, notices, board, wheel, review);
         yield return 1f;
+    }
+
+    // The confetti thrown as the replay starts, over the board and under the screens.
+    private static UIParticleBurst BuildCelebration()
+    {
+        var canvas = UICanvas.Create("Celebration", 5);
+        var confetti = RectTransform.Create("Confetti", canvas.RectTransform);
+        confetti.Stretch();
+        var burst = confetti.SceneObject.AddComponent<UIParticleBurst>();
+        burst.Capacity = 96;
+        burst.Size = 30f;
+        burst.Lifetime = 1.6f;
+        burst.Palette = [Look.Accent, Look.Gold, Look.Green, Color.FromBytes(120, 170, 255), Color.FromBytes(200, 130, 255)];
+        return burst;
     }
 
     // The screens' canvas: the popup manager over the safe area, with the coloring screen and the notices registered

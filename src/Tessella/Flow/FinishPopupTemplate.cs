@@ -1,0 +1,208 @@
+using System.Numerics;
+using Core;
+using Platform;
+
+namespace Tessella;
+
+/// <summary>
+/// Builds the finish screen registered as "Popups/FinishPopup": a back button at the top, and at the bottom a white
+/// panel with the frame and background tabs, their rows of swatches, the download button and OK. The coloring scene
+/// registers it with its own state, data and way back each time it is built.
+/// </summary>
+internal static class FinishPopupTemplate
+{
+    /// <summary>The template's resource path.</summary>
+    public const string Path = Popup.Path + nameof(PopupType.FinishPopup);
+
+    /// <summary>Height of the panel, its hidden rounded foot included.</summary>
+    private const float PanelHeight = FinishLayout.BottomReserve + Foot;
+
+    /// <summary>How far the panel reaches below the window, hiding its lower rounded corners.</summary>
+    private const float Foot = 80f;
+
+    /// <summary>Registers the template for a scene of <paramref name="state"/>, <paramref name="data"/> and <paramref name="beautify"/>, leaving with <paramref name="back"/>.</summary>
+    public static void Register(SpriteState state, GameData data, BeautifyConfig beautify, Action? back) =>
+        Resources.Register(Path, () => Build(state, data, beautify, back));
+
+    /// <summary>Makes one finish screen in the active scene.</summary>
+    public static SceneObject Build(SpriteState state, GameData data, BeautifyConfig beautify, Action? back)
+    {
+        var library = new DecorationLibrary();
+        var root = RectTransform.Create(nameof(PopupType.FinishPopup));
+        root.Stretch();
+        var group = root.SceneObject.AddComponent<UICanvasGroup>();
+        var popup = root.SceneObject.AddComponent<FinishPopup>();
+        popup.SetCanvasGroup(group);
+        popup.Fixed = true; // one of the scene's own screens: Escape over it leaves for the menu
+        popup.SpriteState = state;
+        popup.Data = data;
+        popup.Beautify = beautify;
+        popup.Back = back;
+
+        var backButton = Look.Button(root, "Back", new Vector2(120, 120), Color.White, 60);
+        var backRect = backButton.RectTrans!;
+        backRect.SetAnchors(new Vector2(0, 1), new Vector2(0, 1));
+        backRect.Pivot = new Vector2(0, 1);
+        backRect.AnchoredPosition = new Vector2(40, -40);
+        Look.IconImage(backRect, "back", 72, Vector2.Zero);
+        popup.ButtonBack = backButton;
+
+        var panel = Look.Rounded(root, "Panel", Color.White, 64, true);
+        panel.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
+        panel.Pivot = new Vector2(0.5f, 0);
+        panel.SizeDelta = new Vector2(1080, PanelHeight);
+        panel.AnchoredPosition = new Vector2(0, -Foot);
+        var panelImage = panel.SceneObject.GetComponent<UIImage>()!;
+        panelImage.ShadowOffset = new Vector2(0, 8);
+        popup.Card = panel;
+
+        // From the panel's centre: its top edge is half its height up.
+        var top = PanelHeight / 2f;
+        popup.ButtonFrame = Tab(panel, "Frames", "frame", new Vector2(-190, top - 95));
+        popup.ButtonBackGround = Tab(panel, "Backgrounds", "palette", new Vector2(190, top - 95));
+
+        var decoration = RectTransform.Create("Decoration", panel);
+        decoration.SizeDelta = new Vector2(1080, 360);
+        decoration.AnchoredPosition = new Vector2(0, top - 340);
+        popup.PanelBeautify = decoration.SceneObject;
+        popup.BarFrame = Row(decoration, "FrameRow", true, library);
+        popup.BarBackground = Row(decoration, "BackgroundRow", false, library);
+
+        var actions = -top + Foot + 120;
+        var download = Look.Button(panel, "Download", new Vector2(600, 140), Look.Accent, 70);
+        download.RectTrans!.AnchoredPosition = new Vector2(-170, actions);
+        Look.IconImage(download.RectTrans, "frame", 72, new Vector2(-190, 0)).Color = Color.White;
+        var saveLabel = Look.Label(download.RectTrans, "Label", "<b>Save picture</b>", 56, Color.White);
+        saveLabel.RectTransform!.SizeDelta = new Vector2(400, 80);
+        saveLabel.RectTransform.AnchoredPosition = new Vector2(45, 0);
+        popup.ButtonDownload = download;
+
+        var ok = Look.Button(panel, "Ok", new Vector2(300, 140), Look.Row, 70);
+        ok.RectTrans!.AnchoredPosition = new Vector2(320, actions);
+        ok.SceneObject.GetComponent<UIImage>()!.Shadow = false;
+        Look.Label(ok.RectTrans, "Label", "<b>OK</b>", 56, Look.Ink);
+        popup.ButtonOk = ok;
+        return root.SceneObject;
+    }
+
+    private static UIButtonEventMobile Tab(Transform panel, string text, string icon, Vector2 at)
+    {
+        var tab = Look.Button(panel, text + "Tab", new Vector2(360, 110), Look.Row, 55);
+        tab.RectTrans!.AnchoredPosition = at;
+        tab.SceneObject.GetComponent<UIImage>()!.Shadow = false;
+        Look.IconImage(tab.RectTrans, icon, 60, new Vector2(-115, 0));
+        var label = Look.Label(tab.RectTrans, "Label", "<b>" + text + "</b>", 44, Look.Ink, UITextAlignment.Left);
+        label.RectTransform!.SizeDelta = new Vector2(230, 70);
+        label.RectTransform.AnchoredPosition = new Vector2(40, 0);
+        return tab;
+    }
+
+    // A row: the remove button at the left, then a scrolling view of the eight decorations.
+    private static BarBeautifyUI Row(Transform parent, string name, bool frames, DecorationLibrary library)
+    {
+        var row = RectTransform.Create(name, parent);
+        row.Stretch();
+        var bar = row.SceneObject.AddComponent<BarBeautifyUI>();
+
+        var remove = Look.Button(row, "None", new Vector2(150, BarBeautifyUI.ButtonWidth), Look.Row, 36);
+        remove.RectTrans!.AnchoredPosition = new Vector2(-440, 0);
+        remove.SceneObject.GetComponent<UIImage>()!.Shadow = false;
+        Look.IconImage(remove.RectTrans, "close", 64, new Vector2(0, 30));
+        var none = Look.Label(remove.RectTrans, "Label", "<b>None</b>", 40, Look.Soft);
+        none.RectTransform!.SizeDelta = new Vector2(140, 60);
+        none.RectTransform.AnchoredPosition = new Vector2(0, -50);
+        var removeBind = remove.SceneObject.AddComponent<BindButtonBeautify>();
+        removeBind.Button = remove;
+        removeBind.IsFrame = frames;
+        removeBind.IsBackGround = !frames;
+        removeBind.Show(null, -1, false);
+
+        var view = RectTransform.Create("Viewport", row);
+        view.SizeDelta = new Vector2(860, BarBeautifyUI.ButtonWidth + 40);
+        view.AnchoredPosition = new Vector2(90, 0);
+        view.SceneObject.AddComponent<UIRectMask>();
+        var scroll = view.SceneObject.AddComponent<UIScrollView>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = RectTransform.Create("Content", view);
+        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        content.Pivot = new Vector2(0, 0.5f);
+        const int count = 8;
+        var width = (count * BarBeautifyUI.ButtonWidth) + ((count - 1) * BarBeautifyUI.Gap);
+        content.SizeDelta = new Vector2(width, BarBeautifyUI.ButtonWidth + 40);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        bar.Viewport = view;
+        bar.ScrollRect = scroll;
+
+        for (var i = 0; i < count; i++)
+        {
+            var sprite = frames ? library.Frame((FrameType)(i + 1)) : library.Background((BackGroundType)(i + 1));
+            var button = Swatch(content, i, sprite, frames);
+            if (frames)
+            {
+                button.SetFrameType((FrameType)(i + 1));
+            }
+            else
+            {
+                button.SetBackgroundType((BackGroundType)(i + 1));
+            }
+
+            bar.Buttons.Add(button);
+        }
+
+        return bar;
+    }
+
+    private static BindButtonBeautify Swatch(RectTransform content, int index, Sprite? sprite, bool frame)
+    {
+        var side = BarBeautifyUI.ButtonWidth;
+        var holder = RectTransform.Create("Swatch" + (index + 1), content);
+        holder.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        holder.SizeDelta = new Vector2(side, side);
+        holder.AnchoredPosition = new Vector2((index * (side + BarBeautifyUI.Gap)) + (side / 2f), 0);
+
+        var ring = Look.Rounded(holder, "Ring", Look.Accent, 46, false);
+        ring.SizeDelta = new Vector2(side, side);
+        ring.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+
+        var button = Look.Button(holder, "Button", new Vector2(side - 24, side - 24), Look.Row, 34);
+        button.SceneObject.GetComponent<UIImage>()!.Shadow = false;
+        if (frame)
+        {
+            // A frame is seen around a little white sheet, as it frames the picture.
+            var sheet = Look.Rect(button.RectTrans!, "Sheet", new Vector2((side - 44) * 0.7f, (side - 44) * 0.7f), Vector2.Zero);
+            sheet.SceneObject.AddComponent<UIImage>().RaycastTarget = false;
+        }
+
+        var preview = Look.Rect(button.RectTrans!, "Preview", new Vector2(side - 44, side - 44), Vector2.Zero);
+        var image = preview.SceneObject.AddComponent<UIImage>();
+        image.PreserveAspect = true;
+        image.RaycastTarget = false;
+
+        var check = Look.Rounded(holder, "Check", Look.Accent, 34, true);
+        check.SizeDelta = new Vector2(68, 68);
+        check.AnchoredPosition = new Vector2((side / 2f) - 30, (side / 2f) - 30);
+        check.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        Look.IconImage(check, "check", 44, Vector2.Zero).Color = Color.White;
+
+        var ads = Look.Rounded(holder, "Video", Color.White, 38, true);
+        ads.SizeDelta = new Vector2(76, 76);
+        ads.AnchoredPosition = new Vector2((side / 2f) - 46, -(side / 2f) + 46);
+        ads.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        Look.IconImage(ads, "play_video", 52, Vector2.Zero);
+
+        var bind = holder.SceneObject.AddComponent<BindButtonBeautify>();
+        bind.Image = image;
+        bind.Icon = check.SceneObject;
+        bind.Ring = ring.SceneObject;
+        bind.IconAds = ads.SceneObject;
+        bind.Button = button;
+        bind.IsFrame = frame;
+        bind.IsBackGround = !frame;
+        bind.Show(sprite, index, false);
+        bind.Normal();
+        return bind;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Tessella;
+
+/// <summary>The finish screen's OK button: decoration is over.</summary>
+public record struct SignalSetupDowload;

@@ -1,0 +1,85 @@
+using Core;
+
+namespace Tessella.Tests.Flow;
+
+/// <summary>The finish screen: its rows at opening, the unlock of a decoration by its video, and its buttons.</summary>
+public class FinishPopupTests
+{
+    private static readonly string[] _picture = ["rrrr", "bbbb"];
+
+    private static (FlowRig Flow, FinishPopup Popup) Opened(Action<TexturePaintData>? edit = null, Action<GameData>? wallet = null)
+    {
+        var flow = new FlowRig(_picture, rewarded: true, edit: edit);
+        wallet?.Invoke(flow.Rig.Data);
+        flow.PastCompletion();
+        Assert.True(flow.IsOpen(PopupType.FinishPopup));
+        return (flow, (FinishPopup)flow.Popups.Find(PopupType.FinishPopup)!.Popup);
+    }
+
+    [Fact]
+    public void OpeningSelectsTheSavedDecorationsAndMarksTheLockedOnes()
+    {
+        var (flow, popup) = Opened(r => (r.Frame, r.Background) = (3, -1), data => data.ResourceData.FrameUnLock.Add(5));
+        using var _ = flow;
+        var frames = popup.BarFrame!;
+        Assert.Same(frames.Buttons[2], frames.Selected);
+        Assert.Null(popup.BarBackground!.Selected);
+        Assert.True(popup.IsFrameTab);
+
+        // The shipped offer: all but the first two are behind a video, until unlocked once (frame 5 here).
+        Assert.Equal([false, false, true, true, false, true, true, true], frames.Buttons.Select(b => b.HasIconAds));
+        Assert.Equal([false, false, true, true, true, true, true, true], popup.BarBackground.Buttons.Select(b => b.HasIconAds));
+    }
+
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ALockedFrameIsWornOnlyOnceItsVideoPaidAndThenStaysUnlocked(bool ready, bool pays)
+    {
+        var (flow, popup) = Opened();
+        using var _ = flow;
+        flow.Ads.RewardReady = ready;
+        flow.Ads.SkipReward = !pays;
+        var button = popup.BarFrame!.Buttons[5];
+
+        button.Button!.Press();
+        var paid = ready && pays;
+        Assert.Equal(ready ? [FinishPopup.FrameUnLock] : [], flow.Ads.Rewards);
+        Assert.Equal(ready ? 0 : 1, flow.Recorder.NoAds);
+        Assert.Equal(paid ? 6 : -1, flow.State.SpriteData.Frame);
+        Assert.Equal(paid, flow.Review.View!.Frame is not null);
+        Assert.Equal(paid, button.IsSelected);
+        Assert.Equal(!paid, button.HasIconAds);
+
+        // The unlock is saved at once, and counts for every picture.
+        var saved = new GameData();
+        saved.Attach(flow.Rig.Store);
+        saved.LoadAll();
+        Assert.Equal(paid, saved.ResourceData.FrameUnLock.Contains(6));
+    }
+
+    [Fact]
+    public void OkEndsDecorationAndBackLeavesAfterTheInterstitial()
+    {
+        var (flow, popup) = Opened();
+        using var _ = flow;
+        var saves = flow.Rig.Parts.Level.Saves;
+        popup.ButtonOk!.Press();
+        Assert.False(popup.PanelBeautify!.ActiveSelf);
+        Assert.False(popup.ButtonOk.SceneObject.ActiveSelf);
+
+        popup.ButtonBack!.Press();
+        Assert.Equal([FinishPopup.BackMenu], flow.Ads.Inters);
+        Assert.Equal(saves + 1, flow.Rig.Parts.Level.Saves);
+    }
+
+    [Theory]
+    [InlineData(4, 8, 700f, 0.586f)]
+    [InlineData(0, 8, 700f, 0f)]
+    [InlineData(7, 8, 700f, 1f)]
+    [InlineData(1, 2, 1000f, 0f)] // the row fits its view: nothing to scroll
+    [InlineData(0, 1, 300f, 0f)]
+    public void CenteringBringsTheButtonToTheMiddleOfTheRow(int index, int count, float view, float expected) =>
+        Assert.Equal(expected, BarBeautifyUI.CenterTarget(index, count, view, BarBeautifyUI.ButtonWidth), 3);
+}

@@ -1,0 +1,21 @@
+using Platform;
+
+namespace Tessella.Tests.Flow;
+
+/// <summary>A gallery that counts saves and can be made to fail as a full storage would, before handing on to another.</summary>
+internal sealed class RecordingGallery(IGallery inner) : IGallery
+{
+    public int Saves { get; private set; }
+
+    public List<byte[]> Images { get; } = [];
+
+    /// <summary>Every save fails as a full storage until cleared.</summary>
+    public bool Full { get; set; }
+
+    public GalleryResult Save(ReadOnlySpan<byte> png, string album, string name)
+    {
+        Saves++;
+        Images.Add(png.ToArray());
+        return Full ? new GalleryResult(GalleryStatus.StorageError, null, "No space left on device") : inner.Save(png, album, name);
+    }
+}

@@ -199,7 +199,7 @@ public static class Program
         fonts.Wait();
         warmup.Wait();
         steps.Mark("settings, fonts and warm-up");
-        var remote = RemoteServices.Start(prepared, options.Seed, out var remoteError);
+        var remote = RemoteServices.Start(prepared, options.Seed, out var remoteError, workerCallbacks: !options.Headless);
         if (remote is null)
         {
             backend.Dispose();

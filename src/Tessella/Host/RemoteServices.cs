@@ -54,9 +54,10 @@ internal sealed class RemoteServices : IDisposable
     /// <summary>
     /// The services from <paramref name="prepared"/>, with the networks made (on the main thread, before any content
     /// scene loads); null with <paramref name="error"/> for an unknown ad profile, an unreadable ad settings file or a
-    /// bad address.
+    /// bad address. Without <paramref name="workerCallbacks"/> (the headless host, whose frames run on a fixed step and
+    /// must play out the same each time) the direct network calls back within the frame instead of from a worker.
     /// </summary>
-    public static RemoteServices? Start(Task<Prepared> prepared, int? seed, out string? error)
+    public static RemoteServices? Start(Task<Prepared> prepared, int? seed, out string? error, bool workerCallbacks = true)
     {
         var ready = prepared.GetAwaiter().GetResult();
         error = ready.Error;
@@ -66,7 +67,7 @@ internal sealed class RemoteServices : IDisposable
             return null;
         }
 
-        var networks = ready.Profile is null ? null : new SimulatedAdNetworks(ready.Profile, seed, Style());
+        var networks = ready.Profile is null ? null : new SimulatedAdNetworks(ready.Profile, seed, Style()) { DirectCallbacksOnWorkerThread = workerCallbacks };
         Log.Info($"Ads: {(networks is null ? "off" : $"simulated networks, profile '{ready.Profile!.Name}'")}; remote configuration from {ready.Remote!.Source}");
         return new RemoteServices(networks, ready.Analytics!, ready.Crashes!, ready.Remote);
     }

@@ -10,7 +10,9 @@ namespace Tessella;
 /// level-start interstitial and collapsible banner once enough levels were started, and counts the seconds spent
 /// (<see cref="TexturePaintData.Duration"/>, kept across visits). It marks the picture finished when its last cell is
 /// colored, saves on <see cref="SignalSaveData"/>, on finishing and whenever the window loses focus or closes (stamping
-/// <see cref="PlayerData.lastTimeOutLine"/> from the game's clock), and decides when the rating prompt opens.
+/// <see cref="PlayerData.lastTimeOutLine"/> from the game's clock), and decides when the rating prompt opens. While the
+/// player colors it also saves on its own, a short while after the coloring changed (<see cref="SaveDebounce"/>), so a
+/// crash or a kill loses only the last few seconds.
 /// <para>
 /// A picture opened already finished keeps touch input enabled, so the player can look at it on the finish screen; a
 /// picture finished in this visit disables it while the finish takes over. A finish counts once per picture in
@@ -24,8 +26,11 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
 
     private static readonly WaitForSeconds _second = new(1f);
     private readonly Action<bool> _onFocus;
+    private readonly SaveDebounce _autosave = new();
     private bool _listening;
     private bool _openedFinished;
+    private int _cellsSeen;
+    private bool _markSeen;
 
     /// <summary>A level; the scene wires its state and data.</summary>
     public GameManager() => _onFocus = OnFocusChanged;
@@ -50,6 +55,9 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
 
     /// <summary>Number of saves done by this level (tests).</summary>
     public int Saves { get; private set; }
+
+    /// <summary>Number of those saves made on their own after coloring (tests).</summary>
+    public int Autosaves { get; private set; }
 
     /// <summary>True while the seconds spent are being counted.</summary>
     public bool IsCounting { get; private set; }
@@ -94,12 +102,41 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
 
         IsCounting = true;
         Global.RoutineManager.Start(DurationRoutine(), this, nameof(DurationRoutine));
+
+        // The picture as opened counts as saved: opening alone is no reason to save.
+        Watch();
         if (record.IsFinish)
         {
             _openedFinished = true;
             if (Input is not null)
             {
                 Input.Enable = true;
+            }
+        }
+    }
+
+    /// <summary>
+    /// Notes a change of the coloring (a cell colored, or the picture's record marked changed after it was saved; the
+    /// seconds spent are no change of their own) and saves once <see cref="SaveDebounce"/> says so.
+    /// </summary>
+    public override void UpdateTick(float dt)
+    {
+        var now = Time.UnscaledTime;
+        var cells = State.CurrentCells;
+        var marked = State.SpriteData.IsMarkedChanged;
+        if (cells != _cellsSeen || (marked && !_markSeen))
+        {
+            _autosave.Changed(now);
+        }
+
+        _cellsSeen = cells;
+        _markSeen = marked;
+        if (_autosave.Due(now))
+        {
+            Autosaves++;
+            if (Save())
+            {
+                Log.Info($"Progress saved on its own: {cells} of {State.MaxCells} cells of {Data.PlayerData.CurrentSprite}");
             }
         }
     }
@@ -162,11 +199,17 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
         loader.Load(MenuScene.Name);
     }
 
-    /// <summary>Writes the game's data now.</summary>
-    public void Save()
+    /// <summary>
+    /// Writes the game's data now; true when it was written. What changed so far counts as saved for the automatic
+    /// save even when the write fails (the player has been told): it tries again after the next change, not every few
+    /// seconds.
+    /// </summary>
+    public bool Save()
     {
         Saves++;
-        Data.SaveAll();
+        var saved = Data.SaveAll();
+        Watch();
+        return saved;
     }
 
     /// <inheritdoc/>
@@ -194,6 +237,13 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
         {
             Log.Exception(e, "Cannot log the level");
         }
+    }
+
+    private void Watch()
+    {
+        _autosave.Clear();
+        _cellsSeen = State.CurrentCells;
+        _markSeen = State.SpriteData.IsMarkedChanged;
     }
 
     private IEnumerator DurationRoutine()

@@ -70,8 +70,8 @@ public sealed class AreaFill
     /// <summary>
     /// Colors the cells of <paramref name="color"/> still to color, ring by ring from <paramref name="center"/> (which
     /// may lie outside the picture): they are appended to <paramref name="rings"/> (emptied first) and get the color in
-    /// <paramref name="progress"/> (and, when given, are appended to <paramref name="alsoInto"/> too, ring by ring while
-    /// they are fresh in the cache). <paramref name="codes"/> holds the picture's codes with (x, y) at x + y × width;
+    /// <paramref name="progress"/> (and, when given, are appended to <paramref name="alsoInto"/> too, written in the same
+    /// stores). <paramref name="codes"/> holds the picture's codes with (x, y) at x + y × width;
     /// <paramref name="progress"/> the progress codes with (x, y) at x × height + y (the storage order of the saved
     /// map). The walk ends once <paramref name="limit"/> cells were found (the color's cells still uncolored) or the
     /// picture is covered. Returns the number of cells found; with spans shorter than the picture, or a picture without
@@ -185,19 +185,26 @@ public sealed class AreaFill
         }
 
         var output = rings.Reserve(n);
+        var copy = default(Span<Vector2Int>);
+        if (alsoInto is not null)
+        {
+            var at = alsoInto.Count;
+            CollectionsMarshal.SetCount(alsoInto, at + n);
+            copy = CollectionsMarshal.AsSpan(alsoInto).Slice(at, n);
+        }
+
         var written = 0;
         if (hasRows)
         {
-            written = Interleave(topBits, bottomBits, rowFrom, rowTo, output, written, top, bottom, rows: true);
+            written = Interleave(topBits, bottomBits, rowFrom, rowTo, output, copy, written, top, bottom, rows: true);
         }
 
         if (hasColumns)
         {
-            written = Interleave(rightBits, leftBits, columnFrom, columnTo, output, written, right, left, rows: false);
+            written = Interleave(rightBits, leftBits, columnFrom, columnTo, output, copy, written, right, left, rows: false);
         }
 
         rings.Commit(n);
-        alsoInto?.AddRange(output);
         return n;
     }
 
@@ -207,8 +214,9 @@ public sealed class AreaFill
     /// <paramref name="first"/> and <paramref name="second"/>) or a y (lines are those columns).
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Interleave(ReadOnlySpan<ulong> a, ReadOnlySpan<ulong> b, int from, int to, Span<Vector2Int> output, int n, int first, int second, bool rows)
+    private static int Interleave(ReadOnlySpan<ulong> a, ReadOnlySpan<ulong> b, int from, int to, Span<Vector2Int> output, Span<Vector2Int> copy, int n, int first, int second, bool rows)
     {
+        var hasCopy = !copy.IsEmpty;
         var hasA = !a.IsEmpty;
         var hasB = !b.IsEmpty;
         for (var k = from >> 6; k <= to >> 6; k++)
@@ -223,8 +231,8 @@ public sealed class AreaFill
                 var lo = at + BitOperations.TrailingZeroCount(mask);
                 var hi = at + 63 - BitOperations.LeadingZeroCount(mask);
                 n = hasA && hasB
-                    ? Run(output, n, lo, hi, first, second, rows)
-                    : Run(output, n, lo, hi, hasA ? first : second, rows);
+                    ? Run(output, copy, n, lo, hi, first, second, rows)
+                    : Run(output, copy, n, lo, hi, hasA ? first : second, rows);
                 continue;
             }
 
@@ -236,12 +244,12 @@ public sealed class AreaFill
                 var p = at + i;
                 if (((wa >> i) & 1) != 0)
                 {
-                    output[n++] = rows ? new Vector2Int(p, first) : new Vector2Int(first, p);
+                    Put(output, copy, hasCopy, n++, rows ? new Vector2Int(p, first) : new Vector2Int(first, p));
                 }
 
                 if (((wb >> i) & 1) != 0)
                 {
-                    output[n++] = rows ? new Vector2Int(p, second) : new Vector2Int(second, p);
+                    Put(output, copy, hasCopy, n++, rows ? new Vector2Int(p, second) : new Vector2Int(second, p));
                 }
             }
         }
@@ -251,12 +259,14 @@ public sealed class AreaFill
 
     /// <summary>Positions lo..hi on two lines, the first line's cell before the second's at each: eight numbers, four cells, a store.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Run(Span<Vector2Int> output, int n, int lo, int hi, int first, int second, bool rows)
+    private static int Run(Span<Vector2Int> output, Span<Vector2Int> copy, int n, int lo, int hi, int first, int second, bool rows)
     {
         var p = lo;
+        var hasCopy = !copy.IsEmpty;
         if (Vector256.IsHardwareAccelerated)
         {
             var values = MemoryMarshal.Cast<Vector2Int, int>(output);
+            ref var copyStart = ref MemoryMarshal.GetReference(MemoryMarshal.Cast<Vector2Int, int>(copy));
             var cells = rows
                 ? Vector256.Create(p, first, p, second, p + 1, first, p + 1, second)
                 : Vector256.Create(first, p, second, p, first, p + 1, second, p + 1);
@@ -265,6 +275,11 @@ public sealed class AreaFill
             for (; p + 1 <= hi; p += 2)
             {
                 cells.StoreUnsafe(ref start, (nuint)(2 * n));
+                if (hasCopy)
+                {
+                    cells.StoreUnsafe(ref copyStart, (nuint)(2 * n));
+                }
+
                 cells += step;
                 n += 4;
             }
@@ -272,8 +287,8 @@ public sealed class AreaFill
 
         for (; p <= hi; p++)
         {
-            output[n++] = rows ? new Vector2Int(p, first) : new Vector2Int(first, p);
-            output[n++] = rows ? new Vector2Int(p, second) : new Vector2Int(second, p);
+            Put(output, copy, hasCopy, n++, rows ? new Vector2Int(p, first) : new Vector2Int(first, p));
+            Put(output, copy, hasCopy, n++, rows ? new Vector2Int(p, second) : new Vector2Int(second, p));
         }
 
         return n;
@@ -281,12 +296,14 @@ public sealed class AreaFill
 
     /// <summary>Positions lo..hi on one line.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static int Run(Span<Vector2Int> output, int n, int lo, int hi, int line, bool rows)
+    private static int Run(Span<Vector2Int> output, Span<Vector2Int> copy, int n, int lo, int hi, int line, bool rows)
     {
         var p = lo;
+        var hasCopy = !copy.IsEmpty;
         if (Vector256.IsHardwareAccelerated)
         {
             var values = MemoryMarshal.Cast<Vector2Int, int>(output);
+            ref var copyStart = ref MemoryMarshal.GetReference(MemoryMarshal.Cast<Vector2Int, int>(copy));
             var cells = rows
                 ? Vector256.Create(p, line, p + 1, line, p + 2, line, p + 3, line)
                 : Vector256.Create(line, p, line, p + 1, line, p + 2, line, p + 3);
@@ -295,6 +312,11 @@ public sealed class AreaFill
             for (; p + 3 <= hi; p += 4)
             {
                 cells.StoreUnsafe(ref start, (nuint)(2 * n));
+                if (hasCopy)
+                {
+                    cells.StoreUnsafe(ref copyStart, (nuint)(2 * n));
+                }
+
                 cells += step;
                 n += 4;
             }
@@ -302,10 +324,21 @@ public sealed class AreaFill
 
         for (; p <= hi; p++)
         {
-            output[n++] = rows ? new Vector2Int(p, line) : new Vector2Int(line, p);
+            Put(output, copy, hasCopy, n++, rows ? new Vector2Int(p, line) : new Vector2Int(line, p));
         }
 
         return n;
+    }
+
+    /// <summary>Writes <paramref name="cell"/> at <paramref name="n"/> of the output and, when there is one, of the copy.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Put(Span<Vector2Int> output, Span<Vector2Int> copy, bool hasCopy, int n, Vector2Int cell)
+    {
+        output[n] = cell;
+        if (hasCopy)
+        {
+            copy[n] = cell;
+        }
     }
 
     /// <summary>Set bits of <paramref name="bits"/> (none for an empty span) at positions from..to.</summary>

@@ -89,8 +89,10 @@ public class AreaFillTests
                 marked[(cell.X * height) + cell.Y] = color;
             }
 
-            var count = fill.Fill(codes, progress, width, height, color, center, limit, rings);
+            var copy = new List<Vector2Int> { new(-7, -7) };
+            var count = fill.Fill(codes, progress, width, height, color, center, limit, rings, copy);
             Assert.Equal(expected, rings.ToLists());
+            Assert.Equal([new(-7, -7), .. expected.SelectMany(r => r)], copy);
             Assert.Equal(expected.Sum(r => r.Count), count);
             Assert.Equal(marked, progress);
         }

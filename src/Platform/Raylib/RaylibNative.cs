@@ -6,12 +6,17 @@ namespace Platform;
 /// <summary>Process-wide raylib settings, applied once before the first native call.</summary>
 internal static class RaylibNative
 {
-    private static bool _ready;
+    private static readonly Lock Gate = new();
+    private static volatile bool _ready;
 
     /// <summary>True while a window (and so a GPU context) exists.</summary>
     public static bool WindowOpen { get; set; }
 
-    /// <summary>Keeps raylib's messages to warnings and errors and sends them, and the sound library's, to the game's log.</summary>
+    /// <summary>
+    /// Keeps raylib's messages to warnings and errors and sends them, and the sound library's, to the game's log. Safe
+    /// from any thread: a caller returns only once this is in place (the audio device opens on a worker while the
+    /// window opens on the main thread, and neither may print before it).
+    /// </summary>
     public static void EnsureReady()
     {
         if (_ready)
@@ -19,9 +24,17 @@ internal static class RaylibNative
             return;
         }
 
-        _ready = true;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        RaylibLogRoute.Install();
+        lock (Gate)
+        {
+            if (_ready)
+            {
+                return;
+            }
+
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            RaylibLogRoute.Install();
+            _ready = true;
+        }
     }
 
     /// <summary>

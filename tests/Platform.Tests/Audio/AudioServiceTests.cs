@@ -51,16 +51,19 @@ public class AudioServiceTests
     public void The_device_opens_on_a_worker_and_music_asked_for_meanwhile_waits_for_it()
     {
         using var gate = new ManualResetEventSlim();
+        using var started = new ManualResetEventSlim();
         var caller = Environment.CurrentManagedThreadId;
         var opener = 0;
         using var audio = new AudioServiceRaylib(
             () =>
             {
                 opener = Environment.CurrentManagedThreadId;
+                started.Set();
                 gate.Wait();
                 return false;
             },
             inBackground: true);
+        Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the worker never started");
 
         // While the device opens, music is kept for later and counts as playing; nothing waits.
         var clip = new AudioClip("/nowhere/music.ogg");

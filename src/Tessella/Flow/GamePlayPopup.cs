@@ -79,6 +79,12 @@ public sealed class GamePlayPopup : Popup,
     /// <summary>Undoes a recolor.</summary>
     public UIButtonEventMobile? ButtonUndo { get; set; }
 
+    /// <summary>The top bar's lowest element (the progress), which the board is framed below.</summary>
+    public RectTransform? TopBar { get; set; }
+
+    /// <summary>The dock at the bottom, which the board is framed above.</summary>
+    public RectTransform? Dock { get; set; }
+
     /// <summary>True once the picture was finished when the screen opened.</summary>
     public bool IsFinish { get; private set; }
 

@@ -70,6 +70,7 @@ internal static class GamePlayPopupTemplate
         pill.Pivot = new Vector2(0.5f, 1);
         pill.SizeDelta = new Vector2(470, 110);
         pill.AnchoredPosition = new Vector2(0, -45);
+        popup.TopBar = pill;
         var progress = pill.SceneObject.AddComponent<ColorProgressUI>();
         progress.State = wiring.State;
         popup.ColorProgress = progress;
@@ -157,6 +158,7 @@ internal static class GamePlayPopupTemplate
         dock.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
         dock.Pivot = new Vector2(0.5f, 0);
         dock.SizeDelta = new Vector2(DockWidth, DockHeight);
+        popup.Dock = dock;
         var card = Look.Rounded(dock, "Card", Color.White, 56, true);
         card.SetAnchors(Vector2.Zero, Vector2.One);
         card.SetOffsets(new Vector2(0, -80), Vector2.Zero);

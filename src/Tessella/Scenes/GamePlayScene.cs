@@ -168,10 +168,16 @@ internal static class GamePlayScene
 
         var gem = SharedVariables.Get<SharedInt>(GemVariable);
         gem.Value = data.ResourceData.Gem;
-        var (popups, gamePlay, notices) = BuildScreens(state, level, power, color, gem);
+        var (popups, gamePlay, notices, canvas) = BuildScreens(state, level, power, color, gem);
+        var framing = host.AddComponent<BoardFraming>();
+        framing.CameraField = cameraField;
+        framing.Camera = camera;
+        framing.Top = gamePlay.TopBar;
+        framing.Bottom = gamePlay.Dock;
+        framing.Canvas = canvas;
         yield return 0.7f;
 
-        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, camera, board, power, keys, review, music]);
+        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, framing, camera, board, power, keys, review, music]);
 
         // Made after the root so the wheel registers with this scene's services.
         var wheel = SceneObject.Create(scene, "ColorWheel").AddComponent<ColorWheelUI>();
@@ -199,7 +205,7 @@ internal static class GamePlayScene
 
     // The screens' canvas: the popup manager over the safe area, with the coloring screen and the notices registered
     // to open when the scene starts (the notices last, so they draw on top).
-    private static (GamePlayPopupManager Popups, GamePlayPopup GamePlay, NotificationPopup Notices) BuildScreens(
+    private static (GamePlayPopupManager Popups, GamePlayPopup GamePlay, NotificationPopup Notices, UICanvas Canvas) BuildScreens(
         SpriteState state, GameManager level, PowerUpManager power, ColorManager color, SharedInt gem)
     {
         var canvas = UICanvas.Create("GamePlayCanvas", 10);
@@ -219,6 +225,6 @@ internal static class GamePlayScene
         var loadGamePlay = root.SceneObject.AddComponent<MonoLoadPopup>().Set(PopupType.GamePlayPopup, gamePlay);
         var loadNotices = root.SceneObject.AddComponent<MonoLoadPopup>().Set(PopupType.NotificationPopup, notices);
         popups.ExeOnStart = [loadGamePlay, loadNotices];
-        return (popups, gamePlay, notices);
+        return (popups, gamePlay, notices, canvas);
     }
 }

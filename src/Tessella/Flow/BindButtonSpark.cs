@@ -81,9 +81,11 @@ public sealed class BindButtonSpark : Component
         }
     }
 
-    private static void OnPress()
+    // The color manager answers at once; the look follows, the badge going once the effect is unlocked.
+    private void OnPress()
     {
         var signal = default(SignalSparkActive);
         Global.Send(ref signal);
+        SetActive(BoolVariable?.Value ?? false);
     }
 }

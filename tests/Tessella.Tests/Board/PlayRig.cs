@@ -10,8 +10,9 @@ namespace Tessella.Tests.Board;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    public PlayRig(string[] rows, Action<GameData>? prepare = null)
+    public PlayRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null)
     {
+        Store = store ?? new MemorySaveStore();
         SceneManager.Reset();
         Time.Reset();
         Application.Reset();
@@ -51,7 +52,7 @@ internal sealed class PlayRig : IDisposable
 
     public ScriptedInputSource Source { get; }
 
-    public MemorySaveStore Store { get; } = new();
+    public MemorySaveStore Store { get; }
 
     public GameData Data { get; }
 

@@ -2,7 +2,10 @@ using Platform;
 
 namespace Tessella.Tests.Board;
 
-/// <summary>Small pictures drawn as text, top row first: '.' transparent, 'W' white, letters colors.</summary>
+/// <summary>
+/// Small pictures drawn as text, top row first: '.' transparent, 'W' white, 'r', 'g', 'b', 'y' red, green, blue and
+/// yellow, and every other capital letter a color of its own.
+/// </summary>
 internal static class TestPictures
 {
     public static readonly Color Red = new(1f, 0f, 0f);
@@ -30,11 +33,19 @@ internal static class TestPictures
         {
             for (var x = 0; x < width; x++)
             {
-                pixels[x + ((height - 1 - row) * width)] = _palette[rows[row][x]];
+                var c = rows[row][x];
+                pixels[x + ((height - 1 - row) * width)] = _palette.TryGetValue(c, out var color) ? color : Letter(c);
             }
         }
 
         return pixels;
+    }
+
+    // Capitals round the hues, in three brightnesses, so no two are alike.
+    private static Color Letter(char c)
+    {
+        var i = c - 'A';
+        return UIColorPicker.FromHsv(i / 26f, 0.75f, 0.45f + (0.25f * (i % 3)));
     }
 
     public static SpriteInfo Analyse(SpriteConfig config, string name, params string[] rows) =>

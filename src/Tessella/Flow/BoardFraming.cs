@@ -7,8 +7,8 @@ namespace Tessella;
 /// <summary>
 /// Frames the picture in the band the coloring screen leaves free, between its top bar and its dock, instead of the
 /// whole window: in a wide window the picture is made small enough to fit that band's height with a margin, and in any
-/// window the view is shifted so the picture sits in the band's middle. It runs after the color manager has framed the
-/// picture for the whole window.
+/// window the view is shifted, as far as the camera's limits allow, so the picture sits in the band's middle. It runs
+/// after the color manager has framed the picture for the whole window.
 /// </summary>
 public sealed class BoardFraming : Manager
 {
@@ -70,6 +70,10 @@ public sealed class BoardFraming : Manager
 
         var worldPerPixel = 2f * field.ZoomMax / height;
         var shift = (bottom - top) * 0.5f * worldPerPixel;
-        camera.SetPosition(new Vector3(halfWidth, halfHeight - shift, camera.Position.Z));
+        // Within the region where the camera rests, so nothing springs back once the player moves it.
+        var low = camera.CamPosMin.Y + camera.OverDrag.Y;
+        var high = camera.CamPosMax.Y - camera.OverDrag.Y;
+        var y = low <= high ? Math.Clamp(halfHeight - shift, low, high) : camera.Position.Y;
+        camera.SetPosition(new Vector3(camera.Position.X, y, camera.Position.Z));
     }
 }

@@ -10,12 +10,12 @@ public sealed class PlayWindowTests : GameRunTest
 
         // A tap on the outline (color 1) as soon as the picture shows, then the fill power-up on the top bun, which
         // passes half the picture: its prize is claimed (no ads in this run, so no interstitial follows).
-        var session = Script("session", "0.00 press 270 274\n0.10 release\n1.00 key F\n1.30 press 270 400\n1.40 release\n3.80 press 270 640\n3.90 release\n");
+        var session = Script("session", "0.00 press 270 216\n0.10 release\n1.00 key F\n1.30 press 270 340\n1.40 release\n3.80 press 270 640\n3.90 release\n");
         var png = Screenshot("shot", "--picture", "Image_7", "--ads", "off", "--seed", "1", "--play", session, "--frames", "330");
         Assert.Contains("Close popup: RewardInterPopup", GameLog);
 
         // The filled bun shows its color, not a gray shade.
-        var middle = png.GetPixelTopDown(270, 400);
+        var middle = png.GetPixelTopDown(270, 340);
         Assert.True(Math.Abs(middle.R - middle.B) > 30, $"middle pixel {middle}");
 
         var saved = Save();

@@ -21,7 +21,7 @@ public class NoticeTests
         Assert.Equal(GameData.StorageFullMessage, notices.LastError);
         Assert.Equal(GameData.StorageFullMessage, notices.TextError!.Text);
         Assert.True(notices.Error!.SceneObject.ActiveSelf);
-        Assert.Null(rig.Data.PendingNotice);
+        Assert.Empty(rig.Data.PendingNotices);
         rig.Play.Seconds(NotificationPopup.HoldSeconds + 0.5f);
         Assert.False(notices.Error.SceneObject.ActiveSelf);
 
@@ -31,12 +31,26 @@ public class NoticeTests
     }
 
     [Fact]
-    public void ANoticeKeptBeforeTheSceneIsShownWhenItOpens()
+    public void NoticesKeptBeforeTheSceneAreShownWhenItOpensOneALine()
     {
-        using var rig = new ScreenRig(_rows, d => d.PendingNotice = GameData.SaveResetMessage);
-        Assert.Equal(GameData.SaveResetMessage, rig.Parts.Notices.LastError);
+        using var rig = new ScreenRig(_rows, d =>
+        {
+            // No screen takes them yet: they are kept.
+            GameData.NoticeSink = _ => false;
+            try
+            {
+                d.DisplayMessageToUser(GameData.SaveResetMessage);
+                d.DisplayMessageToUser(GameData.StorageFullMessage);
+            }
+            finally
+            {
+                GameData.NoticeSink = null;
+            }
+        });
+
+        Assert.Equal(GameData.SaveResetMessage + "\n" + GameData.StorageFullMessage, rig.Parts.Notices.LastError);
         Assert.True(rig.Parts.Notices.Error!.SceneObject.ActiveSelf);
-        Assert.Null(rig.Data.PendingNotice);
+        Assert.Empty(rig.Data.PendingNotices);
     }
 
     [Theory]

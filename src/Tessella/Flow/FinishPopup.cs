@@ -4,11 +4,17 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The finish screen: tabs of frames and backgrounds to decorate the finished picture, a download button that exports
-/// it into the album, an OK button that ends decoration, and a back button to the menu. A decoration offered behind a
-/// video is worn only once the video paid; it then stays unlocked for every picture, saved at once.
+/// The finish screen: tabs of frames, backgrounds and colors to decorate the finished picture (the colors tab recolors
+/// a palette entry with the color picker), a download button that exports it into the album, an OK button that ends
+/// decoration, and a back button to the menu. A decoration offered behind a video is worn only once the video paid; it
+/// then stays unlocked for every picture, saved at once.
 /// </summary>
-public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSelectBackground>
+public class FinishPopup : Popup,
+    IReceive<SignalSelectFrame>,
+    IReceive<SignalSelectBackground>,
+    IReceive<SignalViewSelectColor>,
+    IReceive<SignalViewChangeColor>,
+    IReceive<SignalInputSelectColor>
 {
     /// <summary>Rewarded-video placement of a frame's unlock.</summary>
     public const string FrameUnLock = "FrameUnLock";
@@ -19,7 +25,11 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
     /// <summary>Interstitial placement of the way back to the menu.</summary>
     public const string BackMenu = "BtnBackMenu";
 
+    private readonly Action<Color> _onColorChange;
     private bool _wired;
+
+    /// <summary>A finish screen; its template sets its parts.</summary>
+    public FinishPopup() => _onColorChange = OnColorChange;
 
     /// <summary>The coloring blackboard (the picture and its saved choices).</summary>
     public SpriteState? SpriteState { get; set; }
@@ -35,6 +45,30 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
 
     /// <summary>The backgrounds tab.</summary>
     public UIButtonEventMobile? ButtonBackGround { get; set; }
+
+    /// <summary>The colors tab.</summary>
+    public UIButtonEventMobile? ButtonColor { get; set; }
+
+    /// <summary>Opens and closes the color picker.</summary>
+    public UIButtonEventMobile? ButtonEditColorFinish { get; set; }
+
+    /// <summary>Puts the current color back to the picture's own.</summary>
+    public UIButtonEventMobile? ButtonUndo { get; set; }
+
+    /// <summary>The palette bar of the colors tab.</summary>
+    public ColorBarUI? BarColor { get; set; }
+
+    /// <summary>The colors tab's row: the palette bar and the picker's button.</summary>
+    public SceneObject? PanelColor { get; set; }
+
+    /// <summary>The color picker's panel.</summary>
+    public SceneObject? PanelEditColor { get; set; }
+
+    /// <summary>The color picker.</summary>
+    public UIColorPicker? ColorPicker { get; set; }
+
+    /// <summary>True while the color picker is open.</summary>
+    public bool IsOpen { get; private set; }
 
     /// <summary>Ends decoration.</summary>
     public UIButtonEventMobile? ButtonOk { get; set; }
@@ -69,8 +103,11 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
     /// <summary>Colors of a tab that is not selected.</summary>
     public (Color Fill, Color Text) NormalLook { get; set; } = (Look.Row, Look.Ink);
 
-    /// <summary>True while the frames row shows (else the backgrounds row).</summary>
+    /// <summary>True while the frames row shows.</summary>
     public bool IsFrameTab => BarFrame is { SceneObject.ActiveSelf: true };
+
+    /// <summary>True while the colors tab shows.</summary>
+    public bool IsColorTab => PanelColor is { ActiveSelf: true } || PanelEditColor is { ActiveSelf: true };
 
     private GameData? Saved => Data ?? Game.Data;
 
@@ -85,24 +122,83 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
         _wired = true;
         ButtonFrame.OnClick.AddListener(OnClickFrame);
         ButtonBackGround?.OnClick.AddListener(OnClickBackGround);
+        ButtonColor?.OnClick.AddListener(OnClickColor);
+        ButtonEditColorFinish?.OnClick.AddListener(() => OnClickEditColorFinish(!IsOpen));
+        ButtonUndo?.OnClick.AddListener(OnClickButtonUndo);
+        if (ColorPicker is not null)
+        {
+            ColorPicker.ColorChanged += _onColorChange;
+        }
+
         ButtonOk?.OnClick.AddListener(ButtonOnClick);
         ButtonDownload?.OnClick.AddListener(OnClickButtonDownLoad);
         ButtonBack?.OnClick.AddListener(ButtonBackScene);
     }
 
-    /// <summary>Shows the frames row.</summary>
+    /// <summary>Shows the frames row (closing the picker).</summary>
     public void OnClickFrame()
     {
-        ShowTab(true);
+        ShowTab(Tab.Frames);
         ButtonAnalytic(ButtonType.BtnFrame);
     }
 
-    /// <summary>Shows the backgrounds row.</summary>
+    /// <summary>Shows the backgrounds row (closing the picker).</summary>
     public void OnClickBackGround()
     {
-        ShowTab(false);
+        ShowTab(Tab.Backgrounds);
         ButtonAnalytic(ButtonType.BtnBackGround);
     }
+
+    /// <summary>Shows the palette bar (or the picker, when it was left open).</summary>
+    public void OnClickColor()
+    {
+        var wasOpen = PanelEditColor is { ActiveSelf: true };
+        ShowTab(Tab.Colors);
+        if (!wasOpen)
+        {
+            ButtonAnalytic(ButtonType.BtnColor);
+            IsOpen = false;
+        }
+    }
+
+    /// <summary>Opens (with the current color) or closes the color picker in place of the palette bar.</summary>
+    public void OnClickEditColorFinish(bool isOpen)
+    {
+        IsOpen = isOpen;
+        ButtonAnalytic(ButtonType.BtnEditColor);
+        PanelEditColor?.SetActive(isOpen);
+        PanelColor?.SetActive(!isOpen);
+        if (isOpen && SpriteState is { } state)
+        {
+            ColorPicker?.SetColorWithoutNotify(state.CurrentColor);
+        }
+    }
+
+    /// <summary>The picker's color changed by the player: the current palette entry takes it.</summary>
+    public void OnColorChange(Color color)
+    {
+        var change = new SignalInputChangeColor(color);
+        Global.Send(ref change);
+    }
+
+    /// <summary>Reports the undo (the button's own <see cref="BindUndoColor"/> restores the color).</summary>
+    public void OnClickButtonUndo() => ButtonAnalytic(ButtonType.BtnUndo, Number(SpriteState?.CurrentColorIndex ?? 0));
+
+    /// <summary>A color became current: the bar selects it and the picker shows it (without recoloring).</summary>
+    public void Receive(ref SignalViewSelectColor signal)
+    {
+        BarColor?.SelectColor(signal.Index);
+        if (SpriteState is { } state)
+        {
+            ColorPicker?.SetColorWithoutNotify(state.GetColor(signal.Index));
+        }
+    }
+
+    /// <summary>A palette entry was recolored: its bar item follows.</summary>
+    public void Receive(ref SignalViewChangeColor signal) => BarColor?.ChangeColor(signal.Index, signal.Color);
+
+    /// <summary>Reports a press on the bar.</summary>
+    public void Receive(ref SignalInputSelectColor signal) => ButtonAnalytic(ButtonType.BtnItemColorFinish, Number(signal.Index));
 
     /// <summary>Exports the decorated picture.</summary>
     public void OnClickButtonDownLoad()
@@ -246,9 +342,16 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
             }
         }
 
+        if (BarColor is { } bar && SpriteState is { } current)
+        {
+            // Built afresh at every opening (the bar clears what it had).
+            bar.Init();
+            bar.SelectColor(current.CurrentColorIndex);
+        }
+
         PanelBeautify?.SetActive(true);
         ButtonOk?.SceneObject.SetActive(true);
-        ShowTab(true);
+        ShowTab(Tab.Frames);
         PopupLook.Open(CanvasGroup, Card);
     }
 
@@ -264,12 +367,20 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
 
     private SpriteType PictureType => SpriteState?.SpriteInfo.SpriteType ?? default;
 
-    private void ShowTab(bool frames)
+    private void ShowTab(Tab tab)
     {
-        BarFrame?.SceneObject.SetActive(frames);
-        BarBackground?.SceneObject.SetActive(!frames);
-        Paint(ButtonFrame, frames ? SelectedLook : NormalLook);
-        Paint(ButtonBackGround, frames ? NormalLook : SelectedLook);
+        if (tab != Tab.Colors)
+        {
+            IsOpen = false;
+            PanelEditColor?.SetActive(false);
+        }
+
+        BarFrame?.SceneObject.SetActive(tab == Tab.Frames);
+        BarBackground?.SceneObject.SetActive(tab == Tab.Backgrounds);
+        PanelColor?.SetActive(tab == Tab.Colors && !IsOpen);
+        Paint(ButtonFrame, tab == Tab.Frames ? SelectedLook : NormalLook);
+        Paint(ButtonBackGround, tab == Tab.Backgrounds ? SelectedLook : NormalLook);
+        Paint(ButtonColor, tab == Tab.Colors ? SelectedLook : NormalLook);
     }
 
     private static void Paint(UIButtonEventMobile? tab, (Color Fill, Color Text) look)
@@ -292,6 +403,8 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
         }
     }
 
+    private static string Number(int index) => (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private void LeaveForMenu()
     {
         var name = PictureType.ToString();
@@ -307,5 +420,21 @@ public class FinishPopup : Popup, IReceive<SignalSelectFrame>, IReceive<SignalSe
             var save = new SignalSaveData();
             Global.Send(ref save);
         }
+    }
+
+    /// <inheritdoc/>
+    protected override void OnDestroy()
+    {
+        if (ColorPicker is not null)
+        {
+            ColorPicker.ColorChanged -= _onColorChange;
+        }
+    }
+
+    private enum Tab
+    {
+        Frames,
+        Backgrounds,
+        Colors,
     }
 }

@@ -58,8 +58,9 @@ internal static class FinishPopupTemplate
 
         // From the panel's centre: its top edge is half its height up.
         var top = PanelHeight / 2f;
-        popup.ButtonFrame = Tab(panel, "Frames", "frame", new Vector2(-190, top - 95));
-        popup.ButtonBackGround = Tab(panel, "Backgrounds", "palette", new Vector2(190, top - 95));
+        popup.ButtonFrame = Tab(panel, "Frames", "frame", new Vector2(-335, top - 95));
+        popup.ButtonBackGround = Tab(panel, "Backgrounds", "sparkles", new Vector2(0, top - 95));
+        popup.ButtonColor = Tab(panel, "Colors", "palette", new Vector2(335, top - 95));
 
         var decoration = RectTransform.Create("Decoration", panel);
         decoration.SizeDelta = new Vector2(1080, 360);
@@ -67,6 +68,7 @@ internal static class FinishPopupTemplate
         popup.PanelBeautify = decoration.SceneObject;
         popup.BarFrame = Row(decoration, "FrameRow", true, library);
         popup.BarBackground = Row(decoration, "BackgroundRow", false, library);
+        Colors(popup, decoration, root, state);
 
         var actions = -top + Foot + 120;
         var download = Look.Button(panel, "Download", new Vector2(600, 140), Look.Accent, 70);
@@ -87,14 +89,66 @@ internal static class FinishPopupTemplate
 
     private static UIButtonEventMobile Tab(Transform panel, string text, string icon, Vector2 at)
     {
-        var tab = Look.Button(panel, text + "Tab", new Vector2(360, 110), Look.Row, 55);
+        var tab = Look.Button(panel, text + "Tab", new Vector2(320, 110), Look.Row, 55);
         tab.RectTrans!.AnchoredPosition = at;
         tab.SceneObject.GetComponent<UIImage>()!.Shadow = false;
-        Look.IconImage(tab.RectTrans, icon, 60, new Vector2(-115, 0));
-        var label = Look.Label(tab.RectTrans, "Label", "<b>" + text + "</b>", 44, Look.Ink, UITextAlignment.Left);
-        label.RectTransform!.SizeDelta = new Vector2(230, 70);
-        label.RectTransform.AnchoredPosition = new Vector2(40, 0);
+        Look.IconImage(tab.RectTrans, icon, 56, new Vector2(-108, 0));
+        var label = Look.Label(tab.RectTrans, "Label", "<b>" + text + "</b>", 42, Look.Ink, UITextAlignment.Left);
+        label.RectTransform!.SizeDelta = new Vector2(220, 70);
+        label.RectTransform.AnchoredPosition = new Vector2(36, 0);
         return tab;
+    }
+
+    // The colors tab: the palette bar with the picker's button, and the picker panel shown in its place.
+    private static void Colors(FinishPopup popup, RectTransform area, RectTransform root, SpriteState state)
+    {
+        var row = RectTransform.Create("ColorRow", area);
+        row.Stretch();
+        var bar = GamePlayPopupTemplate.Bar(row, root, state);
+        var mask = (RectTransform)bar.Transform;
+        mask.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+        mask.SizeDelta = new Vector2(860, 210);
+        mask.AnchoredPosition = new Vector2(-90, 20);
+        bar.ViewPoint!.SizeDelta = new Vector2(800, 210); // inside the mask, room for the selected item's ring
+        popup.BarColor = bar;
+
+        var edit = Look.Button(row, "EditColor", new Vector2(136, 136), Color.White, 68);
+        edit.RectTrans!.AnchoredPosition = new Vector2(420, 20);
+        Look.IconImage(edit.RectTrans, "palette", 84, Vector2.Zero);
+        popup.ButtonEditColorFinish = edit;
+        var hint = Look.Label(row, "Hint", "Tap a color, then the palette to change it", 36, Look.Soft);
+        hint.RectTransform!.SizeDelta = new Vector2(900, 50);
+        hint.RectTransform.AnchoredPosition = new Vector2(0, -130);
+        popup.PanelColor = row.SceneObject;
+
+        var picker = RectTransform.Create("Picker", area);
+        picker.Stretch();
+        var widget = Look.Rect(picker, "ColorPicker", new Vector2(640, 300), new Vector2(-160, 0));
+        var colorPicker = widget.SceneObject.AddComponent<UIColorPicker>();
+        popup.ColorPicker = colorPicker;
+
+        var undo = Look.Button(picker, "Undo", new Vector2(136, 136), Look.Row, 68);
+        undo.RectTrans!.AnchoredPosition = new Vector2(270, 40);
+        undo.SceneObject.GetComponent<UIImage>()!.Shadow = false;
+        Look.IconImage(undo.RectTrans, "undo", 80, Vector2.Zero);
+        var original = Look.Label(picker, "UndoLabel", "Original", 34, Look.Soft);
+        original.RectTransform!.SizeDelta = new Vector2(200, 50);
+        original.RectTransform.AnchoredPosition = new Vector2(270, -70);
+        var bindUndo = undo.SceneObject.AddComponent<BindUndoColor>();
+        bindUndo.Button = undo;
+        bindUndo.SpriteState = state;
+        bindUndo.ColorPicker = colorPicker;
+        popup.ButtonUndo = undo;
+
+        var done = Look.Button(picker, "Done", new Vector2(136, 136), Look.Accent, 68);
+        done.RectTrans!.AnchoredPosition = new Vector2(430, 40);
+        Look.IconImage(done.RectTrans, "check", 76, Vector2.Zero).Color = Color.White;
+        var doneLabel = Look.Label(picker, "DoneLabel", "Done", 34, Look.Soft);
+        doneLabel.RectTransform!.SizeDelta = new Vector2(200, 50);
+        doneLabel.RectTransform.AnchoredPosition = new Vector2(430, -70);
+        done.OnClick.AddListener(() => popup.OnClickEditColorFinish(false));
+        picker.SceneObject.SetActive(false);
+        popup.PanelEditColor = picker.SceneObject;
     }
 
     // A row: the remove button at the left, then a scrolling view of the eight decorations.

@@ -179,7 +179,7 @@ internal static class GamePlayPopupTemplate
         popup.ColorBar = Bar(dock, effects, wiring.State);
     }
 
-    private static ColorBarUI Bar(RectTransform dock, RectTransform effects, SpriteState state)
+    internal static ColorBarUI Bar(RectTransform dock, RectTransform effects, SpriteState state)
     {
         var mask = RectTransform.Create("BarMask", dock);
         mask.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));

@@ -64,10 +64,10 @@ internal static class RewardFinishPopupTemplate
         var twice = Look.Button(card, "ClaimX2", new Vector2(640, 124), Look.Row, 62);
         twice.RectTrans!.AnchoredPosition = new Vector2(0, -475);
         twice.SceneObject.GetComponent<UIImage>()!.Shadow = false;
-        Look.IconImage(twice.RectTrans, "play_video", 64, new Vector2(-200, 0));
-        var label = Look.Label(twice.RectTrans, "Label", "<b>×2</b> with a video", 50, Look.Ink);
-        label.RectTransform!.SizeDelta = new Vector2(440, 80);
-        label.RectTransform.AnchoredPosition = new Vector2(50, 0);
+        Look.IconImage(twice.RectTrans, "play_video", 64, new Vector2(-170, 0));
+        var label = Look.Label(twice.RectTrans, "Label", "<b>×2</b> with a video", 50, Look.Ink, UITextAlignment.Left);
+        label.RectTransform!.SizeDelta = new Vector2(360, 80);
+        label.RectTransform.AnchoredPosition = new Vector2(62, 0);
         popup.ButtonClaimX2 = twice;
         return root.SceneObject;
     }

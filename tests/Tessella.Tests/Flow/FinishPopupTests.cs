@@ -1,4 +1,5 @@
 using Core;
+using Tessella.Tests.Board;
 
 namespace Tessella.Tests.Flow;
 
@@ -82,4 +83,38 @@ public class FinishPopupTests
     [InlineData(0, 1, 300f, 0f)]
     public void CenteringBringsTheButtonToTheMiddleOfTheRow(int index, int count, float view, float expected) =>
         Assert.Equal(expected, BarBeautifyUI.CenterTarget(index, count, view, BarBeautifyUI.ButtonWidth), 3);
+
+    [Fact]
+    public void TheColorsTabRecolorsWithThePickerAndItsBarIsBuiltAfreshAtEachOpening()
+    {
+        var (flow, popup) = Opened();
+        using var _ = flow;
+        var colors = flow.State.SpriteInfo.ColorBar.Length;
+        Assert.Equal(colors, popup.BarColor!.Items.Count);
+        flow.Send(new SignalClosePopup(PopupType.FinishPopup));
+        flow.Send(new SignalOpenPopup(PopupType.FinishPopup));
+        Assert.Equal(colors, popup.BarColor.Items.Count);
+
+        popup.ButtonColor!.Press();
+        Assert.True(popup.IsColorTab);
+        var blue = flow.State.GetColorId(0, 0);
+        flow.Send(new SignalInputSelectColor(blue));
+        flow.Rig.Frames(2);
+        Assert.Same(popup.BarColor.Items[blue], popup.BarColor.Selected);
+
+        // Opening the picker shows the current color without recoloring anything; a pick recolors that entry.
+        popup.ButtonEditColorFinish!.Press();
+        Assert.True(popup.IsOpen);
+        Assert.Equal(TestPictures.Blue, flow.State.GetColor(blue));
+        popup.ColorPicker!.SetHsv(0.33f, 1f, 1f);
+        popup.OnColorChange(popup.ColorPicker.CurrentColor);
+        flow.Rig.Frames(2);
+        Assert.Equal(popup.ColorPicker.CurrentColor, flow.State.GetColor(blue));
+        Assert.Equal(popup.ColorPicker.CurrentColor, popup.BarColor.Items[blue].Image!.Color);
+
+        // Another tab closes the picker.
+        popup.ButtonFrame!.Press();
+        Assert.False(popup.IsOpen);
+        Assert.False(popup.IsColorTab);
+    }
 }

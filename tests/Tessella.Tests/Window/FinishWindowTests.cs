@@ -49,12 +49,13 @@ public sealed class FinishWindowTests : GameRunTest
         SeedFinished(SpriteType.Image_3, rewarded: false);
         var session = Script("finish", string.Join('\n',
             "2.60 press 270 620", "2.70 release",    // Claim
-            "5.40 press 341 750", "5.50 release",    // the second frame (free)
-            "5.90 press 365 627", "6.00 release",    // the backgrounds tab
-            "6.40 press 341 750", "6.50 release",    // the second background (free)
-            "6.90 press 185 900", "7.00 release",    // Save picture
+            "3.90 press 270 865", "4.00 release",    // Skip, a few frames into the replay
+            "4.60 press 341 750", "4.70 release",    // the second frame (free)
+            "5.10 press 270 627", "5.20 release",    // the backgrounds tab
+            "5.60 press 341 750", "5.70 release",    // the second background (free)
+            "6.10 press 185 900", "6.20 release",    // Save picture
             string.Empty));
-        var shot = Screenshot("finished", "--picture", "Image_3", "--play", session, "--frames", "560", "--ads", "off",
+        var shot = Screenshot("finished", "--picture", "Image_3", "--play", session, "--frames", "500", "--ads", "off",
             "--window", "540x960", "--pictures-dir", PicturesDir);
 
         var saved = Save().SpritesData[SpriteType.Image_3];
@@ -80,7 +81,8 @@ public sealed class FinishWindowTests : GameRunTest
         var expected = Color32.From(info.ColorBar[info.ColorIndexes[cell, column]]);
         Assert.Equal(expected, png.GetPixel(184 + (3 * cell) + 1, 184 + (3 * column) + 1));
 
-        // The window shows the finish screen with the saved cover's done message gone.
+        // The replay was skipped; the window shows the finish screen, the cover's done message gone.
+        Assert.Contains("\"BtnSkip\"", File.ReadAllText(Path.Combine(DataDir, "analytics.jsonl")));
         Assert.Contains("Open popup: FinishPopup", GameLog);
         Assert.Contains("Saved picture", GameLog);
         Assert.True(DistinctColors(shot) > 200);

@@ -28,6 +28,9 @@ public static class Program
     /// <summary>Exit code 0 on a normal end, 1 when the window cannot open or the screenshot is not written, 2 for bad arguments.</summary>
     public static int Main(string[] args)
     {
+        // One engine for the run, as the game's executable has.
+        using var engine = new EngineContext();
+        using var scope = engine.Enter();
         var shared = HostOptions.Definitions.Where(d => d.Name is "frames" or "screenshot" or "headless" or "assets" or "window").ToArray();
         var root = new RootCommand("Sample screens of the engine and its UI widgets, outside the game.");
         foreach (var screen in Screens)

@@ -1,3 +1,2 @@
-// Tests here share the engine's process-wide state (scenes, time, resources, the log, input),
-// so they run one at a time; the three test assemblies still run side by side.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
+// Tests run side by side, each on an engine of its own; the ones that open a window or run the game with a display
+// are in the one-at-a-time window collection.

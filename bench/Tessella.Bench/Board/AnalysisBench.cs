@@ -21,6 +21,7 @@ public class AnalysisBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         var random = new Random(3);
         var palette = new uint[64];
         for (var i = 0; i < palette.Length; i++)

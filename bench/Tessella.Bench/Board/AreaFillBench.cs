@@ -20,6 +20,7 @@ public class AreaFillBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         var config = new SpriteConfig();
         var bytes = new byte[Side * Side * 4];
         for (var i = 0; i < bytes.Length; i += 4)

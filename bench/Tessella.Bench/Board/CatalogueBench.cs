@@ -8,7 +8,11 @@ namespace Tessella.Bench;
 public class CatalogueBench
 {
     [GlobalSetup]
-    public void Setup() => Log.MinLevel = LogLevel.Warning;
+    public void Setup()
+    {
+        BenchEngine.Start();
+        Log.MinLevel = LogLevel.Warning;
+    }
 
     [Benchmark(Baseline = true)]
     public int ReadPicturesOnly()

@@ -48,6 +48,8 @@ internal static class FrameTimeHarness
 
     public static int Run(string outPath, string? shotsDir, int width = 540, int height = 960)
     {
+        using var engine = new EngineContext();
+        using var scope = engine.Enter();
         _width = width;
         _height = height;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = _width, Height = _height, Title = "Tessella frame time", TargetFps = 0, VSync = false, Resizable = false });

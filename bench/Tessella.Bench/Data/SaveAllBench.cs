@@ -20,6 +20,7 @@ public class SaveAllBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         _dir = Directory.CreateTempSubdirectory("tessella-bench-").FullName;
         _store = new SqliteSaveStore(Path.Combine(_dir, "save.db"));
         _data = GameData.DataBootstrap(_store);

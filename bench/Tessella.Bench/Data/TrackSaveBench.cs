@@ -19,6 +19,7 @@ public class TrackSaveBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         _dir = Directory.CreateTempSubdirectory("tessella-bench-").FullName;
         _store = new SqliteSaveStore(Path.Combine(_dir, "save.db"));
         Game.Data = GameData.DataBootstrap(_store);

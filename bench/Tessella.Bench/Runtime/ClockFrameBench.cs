@@ -24,9 +24,8 @@ public class ClockFrameBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         Log.MinLevel = LogLevel.Error;
-        SceneManager.Reset();
-        Time.Reset();
         _loop = new FrameLoop(new BenchBackend());
         Global.Create(new SceneObject("Global"), [new SceneObject("Manager").AddComponent<Manager>()]);
         if (BusyClocks)

@@ -59,9 +59,8 @@ public class FrameBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         Log.MinLevel = LogLevel.Error;
-        SceneManager.Reset();
-        Time.Reset();
         Time.FixedDeltaTime = 1f / 60f;
         _loop = new FrameLoop(new BenchBackend());
         for (var i = 0; i < 20; i++)

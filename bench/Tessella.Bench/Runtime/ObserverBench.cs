@@ -21,6 +21,7 @@ public class ObserverBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         Comparer.Bootstrap();
         for (var i = 0; i < _sources.Length; i++)
         {

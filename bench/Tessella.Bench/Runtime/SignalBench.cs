@@ -37,6 +37,7 @@ public class SignalBench
     [GlobalSetup]
     public void Setup()
     {
+        BenchEngine.Start();
         for (var i = 0; i < _receivers.Length; i++)
         {
             _receivers[i] = i % 2 == 0 ? new FirstReceiver() : new SecondReceiver();
@@ -44,7 +45,6 @@ public class SignalBench
         }
 
         Log.MinLevel = LogLevel.Error;
-        SceneManager.Reset();
         Global.Create(new SceneObject("Global"), []);
         foreach (var receiver in _receivers)
         {

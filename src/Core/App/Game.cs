@@ -4,7 +4,8 @@ namespace Core;
 
 /// <summary>
 /// The app root: lives in the persistent scene for the whole run and holds the app-wide services, reached everywhere
-/// through its static slots. <see cref="Bootstrap"/> fills every slot once, before the first scene loads. The root
+/// through its static slots (kept per engine: each run, and each test, has its own). <see cref="Bootstrap"/> fills
+/// every slot once, before the first scene loads; only the app shell (and its tests) sets a slot otherwise. The root
 /// saves the player's data whenever the window loses focus (which the frame loop also reports before it closes) and
 /// tells the ad service when the app comes back from being minimised.
 /// </summary>
@@ -13,52 +14,101 @@ public class Game : Component
     /// <summary>The name of the scene object that carries the root.</summary>
     public const string ObjectName = "Game";
 
-    private static readonly List<string> _steps = [];
-    private static readonly System.Diagnostics.Stopwatch _stepClock = new();
-    private static readonly System.Text.StringBuilder _timings = new();
-    private static GameServices _services = new();
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
 
     /// <summary>The live root component, or null before <see cref="Bootstrap"/>.</summary>
-    public static Game? Instance { get; private set; }
+    public static Game? Instance
+    {
+        get => S.Instance;
+        private set => S.Instance = value;
+    }
 
     /// <summary>The scene loader.</summary>
-    public static GameScene? Scene { get; set; }
+    public static GameScene? Scene
+    {
+        get => S.Scene;
+        internal set => S.Scene = value;
+    }
 
     /// <summary>The configuration tables.</summary>
-    public static GameConfig? Config { get; set; }
+    public static GameConfig? Config
+    {
+        get => S.Config;
+        internal set => S.Config = value;
+    }
 
     /// <summary>The game settings.</summary>
-    public static GameSetting? Setting { get; set; }
+    public static GameSetting? Setting
+    {
+        get => S.Setting;
+        internal set => S.Setting = value;
+    }
 
     /// <summary>The saved data.</summary>
-    public static GameData? Data { get; set; }
+    public static GameData? Data
+    {
+        get => S.Data;
+        internal set => S.Data = value;
+    }
 
     /// <summary>The audio service.</summary>
-    public static GameAudio? Audio { get; set; }
+    public static GameAudio? Audio
+    {
+        get => S.Audio;
+        internal set => S.Audio = value;
+    }
 
     /// <summary>The overlay UI.</summary>
-    public static GameUI? UI { get; set; }
+    public static GameUI? UI
+    {
+        get => S.UI;
+        internal set => S.UI = value;
+    }
 
     /// <summary>The ad service.</summary>
-    public static MobileAds? Ads { get; set; }
+    public static MobileAds? Ads
+    {
+        get => S.Ads;
+        internal set => S.Ads = value;
+    }
 
     /// <summary>The rating prompt.</summary>
-    public static GameRate? Rate { get; set; }
+    public static GameRate? Rate
+    {
+        get => S.Rate;
+        internal set => S.Rate = value;
+    }
 
     /// <summary>Analytics.</summary>
-    public static GameAnalytic? Analytic { get; set; }
+    public static GameAnalytic? Analytic
+    {
+        get => S.Analytic;
+        internal set => S.Analytic = value;
+    }
 
     /// <summary>Device vibration (a logged no-op on the desktop).</summary>
-    public static IVibration Vibration { get; set; } = new LoggedVibration();
+    public static IVibration Vibration
+    {
+        get => S.Vibration;
+        internal set => S.Vibration = value;
+    }
 
     /// <summary>The picture gallery exports are saved to; null when the host gave none.</summary>
-    public static IGallery? Gallery { get; set; }
+    public static IGallery? Gallery
+    {
+        get => S.Gallery;
+        internal set => S.Gallery = value;
+    }
 
     /// <summary>The stored preferences (volumes, vibration); in memory only until <see cref="Bootstrap"/> opens the file.</summary>
-    public static PreferenceStore Preferences { get; set; } = new(null);
+    public static PreferenceStore Preferences
+    {
+        get => S.Preferences;
+        internal set => S.Preferences = value;
+    }
 
     /// <summary>The names of the start-up steps in the order they ran; for diagnostics and tests.</summary>
-    public static IReadOnlyList<string> BootstrapSteps => _steps;
+    public static IReadOnlyList<string> BootstrapSteps => S.Steps;
 
     /// <summary>
     /// The start-up sequence, in this order: the persistent scene and the root object, the scene loader, the rating
@@ -73,9 +123,10 @@ public class Game : Component
             return;
         }
 
-        _services = services ?? new GameServices();
-        _steps.Clear();
-        _timings.Clear();
+        var s = S;
+        s.Services = services ?? new GameServices();
+        s.Steps.Clear();
+        s.Timings.Clear();
 
         var scene = SceneManager.PersistentScene;
         Step("Game");
@@ -86,17 +137,17 @@ public class Game : Component
         Scene = new GameScene(scene, Instance);
 
         Step("Rate");
-        Rate = new GameRate(_services.Review);
+        Rate = new GameRate(s.Services.Review);
 
         Step("Config");
         Config = new GameConfig();
 
         Step("Analytic");
-        Analytic = new GameAnalytic(_services.Analytics);
+        Analytic = new GameAnalytic(s.Services.Analytics);
 
         Step("Comparer");
         Comparer.Bootstrap();
-        if (_services.Seed is { } seed)
+        if (s.Services.Seed is { } seed)
         {
             Random.SetSeed(seed);
         }
@@ -106,19 +157,19 @@ public class Game : Component
         }
 
         Step("Vibration");
-        Vibration = _services.Vibration ?? new LoggedVibration();
+        Vibration = s.Services.Vibration ?? new LoggedVibration();
         Vibration.Init();
-        Gallery = _services.Gallery;
+        Gallery = s.Services.Gallery;
 
-        Preferences = _services.Preferences ?? new PreferenceStore(null);
+        Preferences = s.Services.Preferences ?? new PreferenceStore(null);
         SettingBootstrap();
         DataBootstrap();
         AudioBootstrap();
         UiBootstrap();
         AdsBootstrap();
         Step("Done");
-        _steps.RemoveAt(_steps.Count - 1);
-        Log.Info("Start-up steps: " + _timings.ToString().TrimEnd(' ', ','));
+        s.Steps.RemoveAt(s.Steps.Count - 1);
+        Log.Info("Start-up steps: " + s.Timings.ToString().TrimEnd(' ', ','));
     }
 
     /// <summary>Loads the settings asset (defaults when there is none) into <see cref="Setting"/> and applies it.</summary>
@@ -139,8 +190,25 @@ public class Game : Component
         var asset = Resources.Exists(GameData.ResourcePath)
             ? GameData.FromAsset(Resources.Load<TextAsset>(GameData.ResourcePath)?.Text)
             : new GameData();
-        var store = _services.SaveStore ?? new MemorySaveStore();
+        var store = S.Services.SaveStore ?? new MemorySaveStore();
         Data = GameData.DataBootstrap(store, asset);
+    }
+
+    /// <summary>
+    /// The saved data as start-up loaded it. Without it (start-up did not run, as when a scene is opened on its own) a
+    /// fresh game from the starting values, kept in memory only, becomes <see cref="Data"/> for the rest of the run.
+    /// </summary>
+    public static GameData DataOrUnsaved()
+    {
+        if (Data is { } loaded)
+        {
+            return loaded;
+        }
+
+        var start = GameData.FromAsset(Resources.Exists(GameData.ResourcePath) ? Resources.Load<TextAsset>(GameData.ResourcePath)?.Text : null);
+        var data = GameData.DataBootstrap(new MemorySaveStore(), start);
+        Data = data;
+        return data;
     }
 
     /// <summary>Drops saved data of an old version: the save is set aside and <see cref="DataBootstrap"/> runs again.</summary>
@@ -161,7 +229,7 @@ public class Game : Component
     {
         Step("Audio");
         Audio = Spawn<GameAudio>(GameAudio.ResourcePath, "Audio");
-        Audio.Init(_services.Audio, Preferences);
+        Audio.Init(S.Services.Audio, Preferences);
     }
 
     /// <summary>Makes the overlay from the "GameUI" template (a bare one without it) in the persistent scene and publishes it.</summary>
@@ -185,50 +253,20 @@ public class Game : Component
         AdsAssets.Load<AppOpenDuration>(AppOpenDuration.ResourcePath);
         AdsAssets.Load<StartLevelInter>(StartLevelInter.ResourcePath);
         AdsAssets.Load<StartLevelCollapsibleBanner>(StartLevelCollapsibleBanner.ResourcePath);
-        if (_services.DisableAds)
+        if (S.Services.DisableAds)
         {
             Ads.Settings.DisableAds = true;
         }
 
-        Ads.Attach(_services.Mediation, _services.Direct);
+        Ads.Attach(S.Services.Mediation, S.Services.Direct);
         Ads.Init();
     }
 
-    /// <summary>Destroys the root and empties every slot; for tests and restarts of the host.</summary>
-    public static void Shutdown()
-    {
-        if (Instance is { IsDestroyed: false } root)
-        {
-            SceneObject.DestroyImmediate(root.SceneObject);
-        }
-
-        if (Audio is { IsDestroyed: false } audio)
-        {
-            SceneObject.DestroyImmediate(audio.SceneObject);
-        }
-
-        if (UI is { IsDestroyed: false } ui)
-        {
-            SceneObject.DestroyImmediate(ui.SceneObject);
-        }
-
-        Data?.Store?.Dispose();
-        Instance = null;
-        Scene = null;
-        Config = null;
-        Setting = null;
-        Data = null;
-        Audio = null;
-        UI = null;
-        Ads = null;
-        Rate = null;
-        Analytic = null;
-        Vibration = new LoggedVibration();
-        Gallery = null;
-        Preferences = new PreferenceStore(null);
-        GameSetting.IsVibrate = true;
-        _services = new GameServices();
-    }
+    /// <summary>
+    /// Destroys the root and empties every slot, closing the save store; for restarts of the host. The engine does the
+    /// same when it is disposed.
+    /// </summary>
+    public static void Shutdown() => S.Shutdown();
 
     /// <inheritdoc/>
     protected override void OnCreate()
@@ -293,12 +331,73 @@ public class Game : Component
 
     private static void Step(string name)
     {
-        if (_steps.Count > 0)
+        var s = S;
+        if (s.Steps.Count > 0)
         {
-            _timings.Append(_steps[^1]).Append(' ').Append(_stepClock.Elapsed.TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms, ");
+            s.Timings.Append(s.Steps[^1]).Append(' ').Append(s.StepClock.Elapsed.TotalMilliseconds.ToString("F0", System.Globalization.CultureInfo.InvariantCulture)).Append(" ms, ");
         }
 
-        _stepClock.Restart();
-        _steps.Add(name);
+        s.StepClock.Restart();
+        s.Steps.Add(name);
+    }
+
+    /// <summary>One engine's app root and services.</summary>
+    internal sealed class PerEngine : IDisposable
+    {
+        public readonly List<string> Steps = [];
+        public readonly System.Diagnostics.Stopwatch StepClock = new();
+        public readonly System.Text.StringBuilder Timings = new();
+        public GameServices Services = new();
+        public Game? Instance;
+        public GameScene? Scene;
+        public GameConfig? Config;
+        public GameSetting? Setting;
+        public GameData? Data;
+        public GameAudio? Audio;
+        public GameUI? UI;
+        public MobileAds? Ads;
+        public GameRate? Rate;
+        public GameAnalytic? Analytic;
+        public IVibration Vibration = new LoggedVibration();
+        public IGallery? Gallery;
+        public PreferenceStore Preferences = new(null);
+
+        public void Shutdown()
+        {
+            if (Instance is { IsDestroyed: false } root)
+            {
+                SceneObject.DestroyImmediate(root.SceneObject);
+            }
+
+            if (Audio is { IsDestroyed: false } audio)
+            {
+                SceneObject.DestroyImmediate(audio.SceneObject);
+            }
+
+            if (UI is { IsDestroyed: false } ui)
+            {
+                SceneObject.DestroyImmediate(ui.SceneObject);
+            }
+
+            Data?.Store?.Dispose();
+            Instance = null;
+            Scene = null;
+            Config = null;
+            Setting = null;
+            Data = null;
+            Audio = null;
+            UI = null;
+            Ads = null;
+            Rate = null;
+            Analytic = null;
+            Vibration = new LoggedVibration();
+            Gallery = null;
+            Preferences = new PreferenceStore(null);
+            GameSetting.IsVibrate = true;
+            Services = new GameServices();
+        }
+
+        /// <summary>The engine is going: its app root goes with it and the save store is closed.</summary>
+        public void Dispose() => Shutdown();
     }
 }

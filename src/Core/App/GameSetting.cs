@@ -52,7 +52,11 @@ public class GameSetting
     public int MomentumSamplesCount = 5;
 
     /// <summary>Whether haptic feedback is on; true until <see cref="Init"/> reads the stored preference.</summary>
-    public static bool IsVibrate { get; set; } = true;
+    public static bool IsVibrate
+    {
+        get => EngineContext.Current.Get<PerEngine>().IsVibrate;
+        set => EngineContext.Current.Get<PerEngine>().IsVibrate = value;
+    }
 
     /// <summary>The settings in the resource folder, or the code defaults (logged) when the file is missing or unreadable.</summary>
     public static GameSetting Load()
@@ -138,5 +142,11 @@ public class GameSetting
 
         Log.Warning($"Setting {name} = {value} is not a usable number; {fallback} is used");
         return fallback;
+    }
+
+    /// <summary>One engine's vibration switch.</summary>
+    internal sealed class PerEngine
+    {
+        public bool IsVibrate = true;
     }
 }

@@ -16,10 +16,20 @@ public class GameUI : Component
     public const int SortOrder = 1000;
 
     /// <summary>The overlay canvas of the live instance, or null.</summary>
-    public static UICanvas? Root { get; private set; }
+    public static UICanvas? Root
+    {
+        get => S.Root;
+        private set => S.Root = value;
+    }
 
     /// <summary>The loading cover of the live instance, or null.</summary>
-    public static SceneObject? LoadingPanel { get; private set; }
+    public static SceneObject? LoadingPanel
+    {
+        get => S.LoadingPanel;
+        private set => S.LoadingPanel = value;
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
 
     /// <summary>The overlay canvas; when unset it is taken from the same object.</summary>
     public UICanvas? Canvas { get; set; }
@@ -64,5 +74,12 @@ public class GameUI : Component
             Root = null;
             LoadingPanel = null;
         }
+    }
+
+    /// <summary>One engine's published overlay.</summary>
+    internal sealed class PerEngine
+    {
+        public UICanvas? Root;
+        public SceneObject? LoadingPanel;
     }
 }

@@ -17,9 +17,8 @@ namespace Core;
 /// </summary>
 public class Global : Component, IFrameDriver
 {
-    private static readonly Dictionary<Type, Registration[]> _registrations = new();
-    private static IReadOnlyList<Manager>? _pendingManagers;
-    private static bool _hasRoot;
+    // Derived from types alone, so one table serves every engine of the process.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, Registration[]> _registrations = new();
 
     private Manager[] _managers = [];
     private Engine _engine = null!;
@@ -32,16 +31,16 @@ public class Global : Component, IFrameDriver
     private bool _tornDown;
 
     /// <summary>The tick engine of the newest root (an empty one before the first).</summary>
-    public static Engine Engine { get; private set; } = new();
+    public static Engine Engine => S.Engine;
 
     /// <summary>The signal bus of the newest root (an empty one before the first).</summary>
-    public static Signal Signal { get; private set; } = new();
+    public static Signal Signal => S.Signal;
 
     /// <summary>The state set of the newest root (an empty one before the first).</summary>
-    public static State State { get; private set; } = new();
+    public static State State => S.State;
 
     /// <summary>The value observer of the newest root (an empty one before the first).</summary>
-    public static Observer Observer { get; private set; } = new();
+    public static Observer Observer => S.Observer;
 
     /// <summary>The current scene's routine scheduler; the persistent scene's when no root's scheduler is alive.</summary>
     public static RoutineScheduler RoutineManager => RoutineScheduler.Instance;
@@ -50,7 +49,10 @@ public class Global : Component, IFrameDriver
     public static TweenManager TweenManager => TweenManager.Instance;
 
     /// <summary>The newest root while it is alive, else null.</summary>
-    public static Global? Current { get; private set; }
+    public static Global? Current => S.Current;
+
+    /// <summary>True once its managers have run (before the scene's first frame), until its teardown.</summary>
+    public bool IsRunning => _running && !_tornDown;
 
     /// <summary>The managers in list order.</summary>
     public IReadOnlyList<Manager> Managers => _managers;
@@ -63,14 +65,15 @@ public class Global : Component, IFrameDriver
         where T : Global, new()
     {
         ArgumentNullException.ThrowIfNull(host);
-        _pendingManagers = managers ?? [];
+        var s = S;
+        s.PendingManagers = managers ?? [];
         try
         {
             return host.AddComponent<T>();
         }
         finally
         {
-            _pendingManagers = null;
+            s.PendingManagers = null;
         }
     }
 
@@ -84,7 +87,8 @@ public class Global : Component, IFrameDriver
     /// </summary>
     public static void Add(object obj)
     {
-        if (!_hasRoot || obj is null)
+        var s = S;
+        if (!s.HasRoot || obj is null)
         {
             return;
         }
@@ -93,11 +97,11 @@ public class Global : Component, IFrameDriver
         {
             switch (entry.Kind)
             {
-                case TickKind.Receive: Signal.Add(obj, entry.SignalType!); break;
-                case TickKind.Fixed: Engine.AddFixedTick((IFixedTick)obj); break;
-                case TickKind.LateFixed: Engine.AddLateFixedTick((ILateFixedTick)obj); break;
-                case TickKind.Tick: Engine.AddTick((ITick)obj); break;
-                case TickKind.LateTick: Engine.AddLateTick((ILateTick)obj); break;
+                case TickKind.Receive: s.Signal.Add(obj, entry.SignalType!); break;
+                case TickKind.Fixed: s.Engine.AddFixedTick((IFixedTick)obj); break;
+                case TickKind.LateFixed: s.Engine.AddLateFixedTick((ILateFixedTick)obj); break;
+                case TickKind.Tick: s.Engine.AddTick((ITick)obj); break;
+                case TickKind.LateTick: s.Engine.AddLateTick((ILateTick)obj); break;
             }
         }
     }
@@ -105,7 +109,8 @@ public class Global : Component, IFrameDriver
     /// <summary>The exact reverse of <see cref="Add"/>: one registration of each kind is removed; absent ones are ignored.</summary>
     public static void Remove(object obj)
     {
-        if (!_hasRoot || obj is null)
+        var s = S;
+        if (!s.HasRoot || obj is null)
         {
             return;
         }
@@ -114,11 +119,11 @@ public class Global : Component, IFrameDriver
         {
             switch (entry.Kind)
             {
-                case TickKind.Receive: Signal.Remove(obj, entry.SignalType!); break;
-                case TickKind.Fixed: Engine.RemoveFixedTick((IFixedTick)obj); break;
-                case TickKind.LateFixed: Engine.RemoveLateFixedTick((ILateFixedTick)obj); break;
-                case TickKind.Tick: Engine.RemoveTick((ITick)obj); break;
-                case TickKind.LateTick: Engine.RemoveLateTick((ILateTick)obj); break;
+                case TickKind.Receive: s.Signal.Remove(obj, entry.SignalType!); break;
+                case TickKind.Fixed: s.Engine.RemoveFixedTick((IFixedTick)obj); break;
+                case TickKind.LateFixed: s.Engine.RemoveLateFixedTick((ILateFixedTick)obj); break;
+                case TickKind.Tick: s.Engine.RemoveTick((ITick)obj); break;
+                case TickKind.LateTick: s.Engine.RemoveLateTick((ILateTick)obj); break;
             }
         }
     }
@@ -126,9 +131,10 @@ public class Global : Component, IFrameDriver
     /// <summary>Sends <paramref name="signal"/> on the current bus (by reference, synchronously); dropped before the first root.</summary>
     public static void Send<T>(ref T signal)
     {
-        if (_hasRoot)
+        var s = S;
+        if (s.HasRoot)
         {
-            Signal.Send(ref signal);
+            s.Signal.Send(ref signal);
         }
     }
 
@@ -138,7 +144,8 @@ public class Global : Component, IFrameDriver
     /// </summary>
     public static IWrap<TProp>? Sync<TSource, TProp>(TSource source, Func<TSource, TProp> propertySelector, Action<TProp> callback)
     {
-        return _hasRoot ? Observer.Add(source, propertySelector, callback) : null;
+        var s = S;
+        return s.HasRoot ? s.Observer.Add(source, propertySelector, callback) : null;
     }
 
     /// <summary>One fixed step: managers' FixedTick, the engine's fixed pass, managers' LateFixedTick, the observer, the scheduler, the tweens.</summary>
@@ -208,7 +215,8 @@ public class Global : Component, IFrameDriver
     /// <summary>Creates the services and sets the managers up; subclasses that override it must call the base first.</summary>
     protected override void OnCreate()
     {
-        var managers = _pendingManagers ?? [];
+        var s = S;
+        var managers = s.PendingManagers ?? [];
         var list = new List<Manager>(managers.Count);
         foreach (var manager in managers)
         {
@@ -223,12 +231,12 @@ public class Global : Component, IFrameDriver
 
         _managers = [.. list];
 
-        _engine = Engine = new Engine();
-        _signal = Signal = new Signal();
-        _state = State = new State();
-        _observer = Observer = new Observer();
-        _hasRoot = true;
-        Current = this;
+        _engine = s.Engine = new Engine();
+        _signal = s.Signal = new Signal();
+        _state = s.State = new State();
+        _observer = s.Observer = new Observer();
+        s.HasRoot = true;
+        s.Current = this;
 
         var scene = SceneObject.Scene;
         _routines = SceneObject.Create(scene, "RoutineManager").AddComponent<RoutineScheduler>();
@@ -274,24 +282,16 @@ public class Global : Component, IFrameDriver
             SceneObject.DestroyImmediate(_tweens.SceneObject);
         }
 
-        if (Current == this)
+        var s = S;
+        if (s.Current == this)
         {
-            Current = null;
+            s.Current = null;
         }
     }
 
-    /// <summary>Forgets every root and service (the next calls do nothing until a new root); for tests.</summary>
-    internal static void ResetForTests()
-    {
-        _hasRoot = false;
-        Current = null;
-        Engine = new Engine();
-        Signal = new Signal();
-        State = new State();
-        Observer = new Observer();
-    }
-
     private bool IsLive => _running && !_tornDown && IsActiveAndEnabled;
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
 
     private static Registration[] RegistrationsOf(Type type)
     {
@@ -328,6 +328,18 @@ public class Global : Component, IFrameDriver
         var result = found.ToArray();
         _registrations[type] = result;
         return result;
+    }
+
+    /// <summary>One engine's newest root and the services its static entry points reach.</summary>
+    internal sealed class PerEngine
+    {
+        public IReadOnlyList<Manager>? PendingManagers;
+        public bool HasRoot;
+        public Global? Current;
+        public Engine Engine = new();
+        public Signal Signal = new();
+        public State State = new();
+        public Observer Observer = new();
     }
 
     private enum TickKind

@@ -1,18 +1,23 @@
+using Platform;
+
 namespace Core;
 
 /// <summary>
-/// The process-wide random source with range, chance, pick, remove and shuffle helpers. Seeded from a fresh
+/// The game's random source (one per engine) with range, chance, pick, remove and shuffle helpers. Seeded from a fresh
 /// unique identifier at first use unless <see cref="SetSeed"/> fixes the sequence.
 /// </summary>
 public static class Random
 {
-    private static System.Random? _source;
-
     /// <summary>The shared generator: doubles in [0, 1), integers in [0, n).</summary>
     public static System.Random Source
     {
-        get => _source ??= new System.Random(Guid.NewGuid().GetHashCode());
-        private set => _source = value;
+        get
+        {
+            var s = EngineContext.Current.Get<PerEngine>();
+            return s.Source ??= new System.Random(Guid.NewGuid().GetHashCode());
+        }
+
+        private set => EngineContext.Current.Get<PerEngine>().Source = value;
     }
 
     /// <summary>Reseeds from the hash of a freshly generated unique identifier.</summary>
@@ -89,5 +94,11 @@ public static class Random
             var k = Source.Next(n);
             (list[k], list[n - 1]) = (list[n - 1], list[k]);
         }
+    }
+
+    /// <summary>One engine's generator.</summary>
+    internal sealed class PerEngine
+    {
+        public System.Random? Source;
     }
 }

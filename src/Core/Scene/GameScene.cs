@@ -83,10 +83,17 @@ public class GameScene
     public string SceneToLoad => _sceneToLoad;
 
     /// <summary>The scenes by build index, for <see cref="Load(int)"/>.</summary>
-    public static IReadOnlyList<string> SceneNames { get; set; } = ["Menu", "GamePlay"];
+    public static IReadOnlyList<string> SceneNames
+    {
+        get => EngineContext.Current.Get<PerEngine>().SceneNames;
+        set => EngineContext.Current.Get<PerEngine>().SceneNames = value;
+    }
 
-    /// <summary>Starts loading <paramref name="sceneName"/> unless a load is running (then nothing happens).</summary>
-    public void Load(string sceneName) => LoadScene(sceneName);
+    /// <summary>
+    /// Starts loading <paramref name="sceneName"/> unless a load is running (then nothing happens); the scene's builder
+    /// gets <paramref name="argument"/> as <see cref="Scene.Argument"/>.
+    /// </summary>
+    public void Load(string sceneName, object? argument = null) => LoadScene(sceneName, argument);
 
     /// <summary>Loads the scene listed at <paramref name="buildIndex"/> in <see cref="SceneNames"/>; an unknown index is logged and ignored.</summary>
     public void Load(int buildIndex)
@@ -100,8 +107,11 @@ public class GameScene
         LoadScene(SceneNames[buildIndex]);
     }
 
-    /// <summary>Starts loading <paramref name="sceneName"/> unless a load is running (then nothing happens).</summary>
-    public void LoadScene(string sceneName)
+    /// <summary>
+    /// Starts loading <paramref name="sceneName"/> unless a load is running (then nothing happens); the scene's builder
+    /// gets <paramref name="argument"/> as <see cref="Scene.Argument"/>.
+    /// </summary>
+    public void LoadScene(string sceneName, object? argument = null)
     {
         if (_isLoading)
         {
@@ -117,7 +127,7 @@ public class GameScene
         _isLoading = true;
         _sceneToLoad = sceneName;
         _loadNumber++;
-        RoutineScheduler.Persistent.Start(LoadRoutine(sceneName, _loadNumber), _root, "LoadScene");
+        RoutineScheduler.Persistent.Start(LoadRoutine(sceneName, argument, _loadNumber), _root, "LoadScene");
     }
 
     /// <summary>Sets the last percentage and raises <see cref="OnUpdateLoadScene"/> with it.</summary>
@@ -127,7 +137,7 @@ public class GameScene
         OnUpdateLoadScene(progress);
     }
 
-    private IEnumerator LoadRoutine(string name, int number)
+    private IEnumerator LoadRoutine(string name, object? argument, int number)
     {
         if (_hasLoadingView)
         {
@@ -150,7 +160,7 @@ public class GameScene
         }
 
         _lastProgress = 0;
-        _loadAsync = SceneManager.LoadSceneAsync(name);
+        _loadAsync = SceneManager.LoadSceneAsync(name, argument);
         while (!_loadAsync.IsDone)
         {
             Report((int)(_loadAsync.Progress * 100f));
@@ -204,5 +214,11 @@ public class GameScene
         {
             _loading.SceneObject.SetActive(false);
         }
+    }
+
+    /// <summary>One engine's scene list.</summary>
+    internal sealed class PerEngine
+    {
+        public IReadOnlyList<string> SceneNames = ["Menu", "GamePlay"];
     }
 }

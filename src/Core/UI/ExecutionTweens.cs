@@ -6,11 +6,11 @@ namespace Core;
 /// <summary>
 /// The running tween of each channel (scale, position, opacity, color, offsets) of each target: a new tween on a
 /// channel replaces the one still running there, so quick presses and releases never leave two tweens fighting
-/// over one value and the last action run always decides the end value.
+/// over one value and the last action run always decides the end value. A tween is forgotten as soon as it ends,
+/// completed or killed (its target destroyed, its scene unloaded), so the table holds running tweens only.
 /// </summary>
 internal static class ExecutionTweens
 {
-    private static readonly Dictionary<(object Target, Channel Channel), Tween> _running = new();
 
     internal enum Channel
     {
@@ -24,7 +24,7 @@ internal static class ExecutionTweens
     /// <summary>Stops the tween running on <paramref name="channel"/> of <paramref name="target"/>, if any.</summary>
     public static void Stop(object target, Channel channel)
     {
-        if (_running.Remove((target, channel), out var old))
+        if (Running.Remove((target, channel), out var old))
         {
             old.Kill();
         }
@@ -34,15 +34,25 @@ internal static class ExecutionTweens
     public static Tween Start(object target, Channel channel, Tween tween, Ease ease)
     {
         Stop(target, channel);
-        var key = (target, channel);
-        _running[key] = tween;
-        tween.SetEase(ease).OnComplete(() =>
+        tween.SetEase(ease);
+        if (!tween.IsActive)
         {
-            if (_running.TryGetValue(key, out var current) && current == tween)
+            // Refused by its manager (destroyed): there is nothing to file.
+            return tween;
+        }
+
+        var key = (target, channel);
+        var running = Running;
+        running[key] = tween;
+        void Forget()
+        {
+            if (running.TryGetValue(key, out var current) && current == tween)
             {
-                _running.Remove(key);
+                running.Remove(key);
             }
-        });
+        }
+
+        tween.OnComplete(Forget).OnKill(Forget);
         return tween;
     }
 
@@ -80,6 +90,14 @@ internal static class ExecutionTweens
         Start(target, Channel.Position, Tweens.MoveLocal(target, to, duration), ease);
     }
 
-    /// <summary>Forgets every filed tween; for tests.</summary>
-    internal static void Clear() => _running.Clear();
+    /// <summary>How many tweens are filed.</summary>
+    internal static int Count => Running.Count;
+
+    private static Dictionary<(object Target, Channel Channel), Tween> Running => EngineContext.Current.Get<PerEngine>().Running;
+
+    /// <summary>One engine's filed tweens.</summary>
+    private sealed class PerEngine
+    {
+        public readonly Dictionary<(object Target, Channel Channel), Tween> Running = new();
+    }
 }

@@ -18,7 +18,11 @@ public class UIButtonEventMobile : UISelectable, IUIEvent, IUIEventImage, IUIPoi
     private UIImage? _image;
 
     /// <summary>The button that was selected last (keyboard focus on the desktop), or null.</summary>
-    public static UIButtonEventMobile? Selected { get; private set; }
+    public static UIButtonEventMobile? Selected
+    {
+        get => EngineContext.Current.Get<PerEngine>().Selected;
+        private set => EngineContext.Current.Get<PerEngine>().Selected = value;
+    }
 
     /// <summary>The button's rect: the one set here, else its object's own.</summary>
     public RectTransform? RectTrans
@@ -117,5 +121,11 @@ public class UIButtonEventMobile : UISelectable, IUIEvent, IUIEventImage, IUIPoi
         {
             Selected = null;
         }
+    }
+
+    /// <summary>One engine's selected button.</summary>
+    internal sealed class PerEngine
+    {
+        public UIButtonEventMobile? Selected;
     }
 }

@@ -14,6 +14,10 @@ public sealed class JsonLinesCrashReporter : ICrashReporter, IDisposable
     public const string FileName = "crashes.jsonl";
 
     private readonly JsonLinesWriter<Entry> _writer;
+
+    // The runtime raises its events on threads of its own (the finalizer's, the failing one): stamps come from the
+    // clock of the engine the reporter was made in.
+    private readonly EngineContext? _engine = EngineContext.CurrentOrNull;
     private readonly UnhandledExceptionEventHandler _onUnhandled;
     private readonly EventHandler<UnobservedTaskExceptionEventArgs> _onUnobserved;
     private readonly Action<Exception, string?> _onLogged;
@@ -42,7 +46,7 @@ public sealed class JsonLinesCrashReporter : ICrashReporter, IDisposable
     {
         if (exception is not null && !_disposed)
         {
-            _writer.TryWrite(Entry.From(exception, context, "caught", fatal: false));
+            _writer.TryWrite(Entry.From(Now, exception, context, "caught", fatal: false));
         }
     }
 
@@ -83,7 +87,7 @@ public sealed class JsonLinesCrashReporter : ICrashReporter, IDisposable
     {
         if (ReportUncaughtExceptionsAsFatal && exception is not null)
         {
-            _writer.WriteNow(Entry.From(exception, null, "unhandled", fatal: true));
+            _writer.WriteNow(Entry.From(Now, exception, null, "unhandled", fatal: true));
         }
     }
 
@@ -96,13 +100,15 @@ public sealed class JsonLinesCrashReporter : ICrashReporter, IDisposable
     }
 
     private void OnUnobserved(object? sender, UnobservedTaskExceptionEventArgs e) =>
-        _writer.TryWrite(Entry.From(e.Exception, "a task's exception was never observed", "unobserved_task", fatal: false));
+        _writer.TryWrite(Entry.From(Now, e.Exception, "a task's exception was never observed", "unobserved_task", fatal: false));
+
+    private DateTime Now => (_engine?.Time.Clock ?? SystemClock.Instance).UtcNow;
 
     /// <summary>One report.</summary>
     public readonly record struct Entry(DateTime Time, bool Fatal, string Kind, string Type, string Message, string Context, string Stack)
     {
-        /// <summary>The report of <paramref name="exception"/>.</summary>
-        public static Entry From(Exception exception, string? context, string kind, bool fatal) =>
-            new(Platform.Time.Clock.UtcNow, fatal, kind, exception.GetType().FullName ?? exception.GetType().Name, exception.Message, context ?? string.Empty, exception.ToString());
+        /// <summary>The report of <paramref name="exception"/> at <paramref name="time"/> (UTC).</summary>
+        public static Entry From(DateTime time, Exception exception, string? context, string kind, bool fatal) =>
+            new(time, fatal, kind, exception.GetType().FullName ?? exception.GetType().Name, exception.Message, context ?? string.Empty, exception.ToString());
     }
 }

@@ -3,42 +3,91 @@ using System.Globalization;
 namespace Platform;
 
 /// <summary>
-/// The engine log: every line goes, once <see cref="OpenFile"/> has been called, to a log file in the data folder, and
-/// lines from <see cref="ConsoleLevel"/> up to the console. Safe to call before the file is open, and never throws: when
-/// the file cannot be written (a full disk, a folder gone read-only) the log says so once on the console and goes on
-/// there alone, every line; a console that cannot be written, or a listener of <see cref="Written"/> that fails, is
+/// The engine log: every line goes, once <see cref="OpenFile"/> has been called, to the current engine's log file, and
+/// lines from <see cref="ConsoleLevel"/> up to the console. Listeners, levels and the file belong to the engine current
+/// on the calling flow; with no engine running (a runtime thread, a tool), lines go to the console at the default
+/// levels, stamped by the machine's clock. Safe to call from any thread and before the file is open, and never throws:
+/// when the file cannot be written (a full disk, a folder gone read-only) the log says so once on the console and goes
+/// on there alone, every line; a console that cannot be written, or a listener of <see cref="Written"/> that fails, is
 /// passed over.
 /// </summary>
 public static class Log
 {
-    private static StreamWriter? _file;
-    private static string? _filePath;
-    private static bool _fileFailed;
-    private static readonly object _gate = new();
+    // Console lines of engines on other threads do not interleave within a line.
+    private static readonly object _console = new();
+
+    private static PerEngine S => EngineContext.Current.Log;
 
     /// <summary>Lines at or above this level are written; tests may raise it to keep output quiet.</summary>
-    public static LogLevel MinLevel { get; set; } = LogLevel.Info;
+    public static LogLevel MinLevel
+    {
+        get => EngineContext.CurrentOrNull?.Log.MinLevel ?? LogLevel.Info;
+        set => S.MinLevel = value;
+    }
 
     /// <summary>
     /// Lines at or above this level are also shown on the console (warnings and errors on standard error, the rest on
     /// standard output); the log file gets every line written. The game shows only errors, so a terminal stays quiet.
     /// </summary>
-    public static LogLevel ConsoleLevel { get; set; } = LogLevel.Info;
+    public static LogLevel ConsoleLevel
+    {
+        get => EngineContext.CurrentOrNull?.Log.ConsoleLevel ?? LogLevel.Info;
+        set => S.ConsoleLevel = value;
+    }
 
     /// <summary>Raised for every line written (level, message), e.g. so tests can assert on errors.</summary>
-    public static event Action<LogLevel, string>? Written;
+    public static event Action<LogLevel, string>? Written
+    {
+        add
+        {
+            var s = S;
+            lock (s.Gate)
+            {
+                s.Written += value;
+            }
+        }
+
+        remove
+        {
+            var s = S;
+            lock (s.Gate)
+            {
+                s.Written -= value;
+            }
+        }
+    }
 
     /// <summary>Raised for every exception logged with <see cref="Exception"/> (with its context), e.g. for the crash reporter.</summary>
-    public static event Action<Exception, string?>? ExceptionLogged;
+    public static event Action<Exception, string?>? ExceptionLogged
+    {
+        add
+        {
+            var s = S;
+            lock (s.Gate)
+            {
+                s.ExceptionLogged += value;
+            }
+        }
+
+        remove
+        {
+            var s = S;
+            lock (s.Gate)
+            {
+                s.ExceptionLogged -= value;
+            }
+        }
+    }
 
     /// <summary>True while lines also go to a log file.</summary>
     public static bool HasFile
     {
         get
         {
-            lock (_gate)
+            var s = S;
+            lock (s.Gate)
             {
-                return _file is not null;
+                return s.File is not null;
             }
         }
     }
@@ -49,15 +98,16 @@ public static class Log
     /// </summary>
     public static bool OpenFile(string path)
     {
-        lock (_gate)
+        var s = S;
+        lock (s.Gate)
         {
-            DisposeFile();
+            s.DisposeFile();
             try
             {
                 Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-                _filePath = path;
-                _fileFailed = false;
+                s.File = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
+                s.FilePath = path;
+                s.FileFailed = false;
                 return true;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
@@ -71,9 +121,10 @@ public static class Log
     /// <summary>Closes the log file; later lines go to the console only.</summary>
     public static void CloseFile()
     {
-        lock (_gate)
+        var s = S;
+        lock (s.Gate)
         {
-            DisposeFile();
+            s.DisposeFile();
         }
     }
 
@@ -89,7 +140,7 @@ public static class Log
         Write(LogLevel.Error, context is null ? e.ToString() : context + ": " + e);
         try
         {
-            ExceptionLogged?.Invoke(e, context);
+            EngineContext.CurrentOrNull?.Log.ExceptionLogged?.Invoke(e, context);
         }
         catch (Exception listener)
         {
@@ -99,53 +150,65 @@ public static class Log
 
     public static void Write(LogLevel level, string message)
     {
+        var s = EngineContext.CurrentOrNull?.Log;
         try
         {
-            Written?.Invoke(level, message);
+            s?.Written?.Invoke(level, message);
         }
         catch (Exception e)
         {
             ToConsole(LogLevel.Error, Stamp(LogLevel.Error, "A log listener failed: " + e.Message));
         }
 
-        if (level < MinLevel)
+        if (level < (s?.MinLevel ?? LogLevel.Info))
         {
             return;
         }
 
         var line = Stamp(level, message);
-        lock (_gate)
+        if (s is null)
         {
-            if (level >= ConsoleLevel || _fileFailed)
+            if (level >= LogLevel.Info)
             {
                 ToConsole(level, line);
             }
 
-            if (_file is null)
+            return;
+        }
+
+        lock (s.Gate)
+        {
+            if (level >= s.ConsoleLevel || s.FileFailed)
+            {
+                ToConsole(level, line);
+            }
+
+            if (s.File is null)
             {
                 return;
             }
 
             try
             {
-                _file.WriteLine(line);
+                s.File.WriteLine(line);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
             {
-                var path = _filePath;
-                DisposeFile();
-                _fileFailed = true;
+                var path = s.FilePath;
+                s.DisposeFile();
+                s.FileFailed = true;
                 ToConsole(LogLevel.Error, Stamp(LogLevel.Error, $"Cannot write the log file {path}; the log goes to the console only from now on. {e.Message}"));
             }
         }
     }
 
+    // Stamped by the game's clock (the engine's), so a log read beside a test's or a replay's set clock agrees with it.
     private static string Stamp(LogLevel level, string message)
     {
         DateTime now;
         try
         {
-            now = Time.Clock.Now;
+            now = (EngineContext.CurrentOrNull?.Time.Clock ?? SystemClock.Instance).Now;
         }
         catch (Exception)
         {
@@ -157,28 +220,44 @@ public static class Log
 
     private static void ToConsole(LogLevel level, string line)
     {
-        try
+        lock (_console)
         {
-            (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
-        }
-        catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
-        {
-            // Nowhere left to say it; the game goes on.
+            try
+            {
+                (level >= LogLevel.Warning ? Console.Error : Console.Out).WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException)
+            {
+                // Nowhere left to say it; the game goes on.
+            }
         }
     }
 
-    private static void DisposeFile()
+    /// <summary>One engine's listeners, levels and file.</summary>
+    internal sealed class PerEngine
     {
-        var file = _file;
-        _file = null;
-        _filePath = null;
-        try
+        public readonly object Gate = new();
+        public Action<LogLevel, string>? Written;
+        public Action<Exception, string?>? ExceptionLogged;
+        public LogLevel MinLevel = LogLevel.Info;
+        public LogLevel ConsoleLevel = LogLevel.Info;
+        public StreamWriter? File;
+        public string? FilePath;
+        public bool FileFailed;
+
+        public void DisposeFile()
         {
-            file?.Dispose();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
-        {
-            // Flushing the last lines failed (the disk is full); the file is given up either way.
+            var file = File;
+            File = null;
+            FilePath = null;
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ObjectDisposedException)
+            {
+                // Flushing the last lines failed (the disk is full); the file is given up either way.
+            }
         }
     }
 }

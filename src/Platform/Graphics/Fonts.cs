@@ -3,14 +3,31 @@ namespace Platform;
 /// <summary>The game's one font family, loaded once by the host: bold for titles, numbers and buttons, regular for body text.</summary>
 public static class Fonts
 {
+    private static PerEngine S => EngineContext.Current.Fonts;
+
     /// <summary>Regular weight, or null before <see cref="LoadFamily"/> (or when its file is missing).</summary>
-    public static Font? Regular { get; set; }
+    public static Font? Regular
+    {
+        get => S.Regular;
+        set => S.Regular = value;
+    }
 
     /// <summary>Bold weight, or null before <see cref="LoadFamily"/> (or when its file is missing).</summary>
-    public static Font? Bold { get; set; }
+    public static Font? Bold
+    {
+        get => S.Bold;
+        set => S.Bold = value;
+    }
 
     /// <summary>Bold when loaded, else regular, else null.</summary>
-    public static Font? BoldOrRegular => Bold ?? Regular;
+    public static Font? BoldOrRegular
+    {
+        get
+        {
+            var s = S;
+            return s.Bold ?? s.Regular;
+        }
+    }
 
     /// <summary>
     /// Loads "&lt;family&gt;-Regular.ttf" and "&lt;family&gt;-Bold.ttf" from <paramref name="folder"/> at
@@ -42,5 +59,12 @@ public static class Fonts
         Regular = regular;
         Bold = bold;
         return regularProblem.Length == 0 && boldProblem.Length == 0;
+    }
+
+    /// <summary>One engine's loaded fonts.</summary>
+    internal sealed class PerEngine
+    {
+        public Font? Regular;
+        public Font? Bold;
     }
 }

@@ -17,55 +17,64 @@ public static class RenderPipeline
     /// <summary>Suggested order of overlays drawn above the UI (simulated ads, the loading cover).</summary>
     public const int OverlayOrder = 200;
 
-    private static Layer[] _layers = [];
+    private static PerEngine S => EngineContext.Current.RenderPipeline;
 
     /// <summary>The color every frame starts from: a soft off-white.</summary>
-    public static Color ClearColor { get; set; } = Color.FromBytes(250, 247, 242);
+    public static Color ClearColor
+    {
+        get => S.ClearColor;
+        set => S.ClearColor = value;
+    }
 
     /// <summary>Number of layers.</summary>
-    public static int Count => _layers.Length;
+    public static int Count => S.Layers.Length;
 
     /// <summary>Adds a layer; the same delegate may be added once per order.</summary>
     public static void Add(int order, Action<IGraphics> draw)
     {
         ArgumentNullException.ThrowIfNull(draw);
-        var next = new Layer[_layers.Length + 1];
+        var s = S;
+        var layers = s.Layers;
+        var next = new Layer[layers.Length + 1];
         var at = 0;
-        while (at < _layers.Length && _layers[at].Order <= order)
+        while (at < layers.Length && layers[at].Order <= order)
         {
             at++;
         }
 
-        Array.Copy(_layers, next, at);
+        Array.Copy(layers, next, at);
         next[at] = new Layer(order, draw);
-        Array.Copy(_layers, at, next, at + 1, _layers.Length - at);
-        _layers = next;
+        Array.Copy(layers, at, next, at + 1, layers.Length - at);
+        s.Layers = next;
     }
 
     /// <summary>Removes the first layer drawn by <paramref name="draw"/>; false when there is none.</summary>
     public static bool Remove(Action<IGraphics> draw)
     {
-        var index = Array.FindIndex(_layers, l => l.Draw == draw);
+        var s = S;
+        var layers = s.Layers;
+        var index = Array.FindIndex(layers, l => l.Draw == draw);
         if (index < 0)
         {
             return false;
         }
 
-        var next = new Layer[_layers.Length - 1];
-        Array.Copy(_layers, next, index);
-        Array.Copy(_layers, index + 1, next, index, _layers.Length - index - 1);
-        _layers = next;
+        var next = new Layer[layers.Length - 1];
+        Array.Copy(layers, next, index);
+        Array.Copy(layers, index + 1, next, index, layers.Length - index - 1);
+        s.Layers = next;
         return true;
     }
 
     /// <summary>Removes every layer (tests, shutdown).</summary>
-    public static void Clear() => _layers = [];
+    public static void Clear() => S.Clear();
 
     /// <summary>Clears the frame and draws every layer in order. Never throws for a layer's fault.</summary>
     public static void Render(IGraphics graphics)
     {
-        graphics.Clear(ClearColor);
-        var layers = _layers;
+        var s = S;
+        graphics.Clear(s.ClearColor);
+        var layers = s.Layers;
         for (var i = 0; i < layers.Length; i++)
         {
             var layer = layers[i];
@@ -100,7 +109,16 @@ public static class RenderPipeline
         }
     }
 
-    private sealed class Layer(int order, Action<IGraphics> draw)
+    /// <summary>One engine's layers and clear color.</summary>
+    internal sealed class PerEngine
+    {
+        public Layer[] Layers = [];
+        public Color ClearColor = Color.FromBytes(250, 247, 242);
+
+        public void Clear() => Layers = [];
+    }
+
+    internal sealed class Layer(int order, Action<IGraphics> draw)
     {
         public int Order { get; } = order;
 

@@ -3,25 +3,37 @@ namespace Platform;
 /// <summary>App-level notifications and paths. Events are raised on the main thread by the frame loop.</summary>
 public static class Application
 {
-    private static string? _dataPath;
+    private static PerEngine S => EngineContext.Current.Application;
 
     /// <summary>Raised with false when the window loses focus (and before quitting), with true when it regains it.</summary>
-    public static event Action<bool>? FocusChanged;
+    public static event Action<bool>? FocusChanged
+    {
+        add => S.FocusChanged += value;
+        remove => S.FocusChanged -= value;
+    }
 
     /// <summary>Raised with true when the window is minimised and with false when it is restored.</summary>
-    public static event Action<bool>? PauseChanged;
+    public static event Action<bool>? PauseChanged
+    {
+        add => S.PauseChanged += value;
+        remove => S.PauseChanged -= value;
+    }
 
     /// <summary>Raised once before shutdown (window closed, <see cref="Quit"/>, or the frame limit reached).</summary>
-    public static event Action? Quitting;
+    public static event Action? Quitting
+    {
+        add => S.Quitting += value;
+        remove => S.Quitting -= value;
+    }
 
     /// <summary>True while the window has focus, as last reported.</summary>
-    public static bool IsFocused { get; private set; } = true;
+    public static bool IsFocused => S.IsFocused;
 
     /// <summary>True while the window is minimised, as last reported.</summary>
-    public static bool IsPaused { get; private set; }
+    public static bool IsPaused => S.IsPaused;
 
     /// <summary>True once <see cref="Quit"/> was called; the loop ends after the current frame.</summary>
-    public static bool QuitRequested { get; private set; }
+    public static bool QuitRequested => S.QuitRequested;
 
     /// <summary>
     /// The data folder (save, preferences, logs). Defaults to the user's local data folder + "Tessella";
@@ -29,57 +41,16 @@ public static class Application
     /// </summary>
     public static string DataPath
     {
-        get => _dataPath ??= DefaultDataPath();
-        set => _dataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+        get => S.DataPath ??= DefaultDataPath();
+        set => S.DataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
     /// <summary>Asks the frame loop to stop after the current frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => S.QuitRequested = true;
 
-    internal static void SetFocused(bool focused)
-    {
-        if (focused == IsFocused)
-        {
-            return;
-        }
+    internal static void SetFocused(bool focused) => S.SetFocused(focused);
 
-        IsFocused = focused;
-        FocusChanged?.Invoke(focused);
-    }
-
-    /// <summary>
-    /// Raises focus lost even when the window is already in the background: closing always takes the focus-lost
-    /// path, so what changed since the window last lost focus is saved too.
-    /// </summary>
-    internal static void LoseFocusForClose()
-    {
-        IsFocused = false;
-        FocusChanged?.Invoke(false);
-    }
-
-    internal static void SetPaused(bool paused)
-    {
-        if (paused == IsPaused)
-        {
-            return;
-        }
-
-        IsPaused = paused;
-        PauseChanged?.Invoke(paused);
-    }
-
-    internal static void RaiseQuitting() => Quitting?.Invoke();
-
-    /// <summary>Clears the quit request, the reported state and every subscriber; for tests and restarts.</summary>
-    public static void Reset()
-    {
-        FocusChanged = null;
-        PauseChanged = null;
-        Quitting = null;
-        IsFocused = true;
-        IsPaused = false;
-        QuitRequested = false;
-    }
+    internal static void SetPaused(bool paused) => S.SetPaused(paused);
 
     private static string DefaultDataPath()
     {
@@ -90,5 +61,51 @@ public static class Application
         }
 
         return Path.Combine(baseDir, "Tessella");
+    }
+
+    /// <summary>One engine's app notifications and data folder.</summary>
+    internal sealed class PerEngine
+    {
+        public Action<bool>? FocusChanged;
+        public Action<bool>? PauseChanged;
+        public Action? Quitting;
+        public bool IsFocused = true;
+        public bool IsPaused;
+        public bool QuitRequested;
+        public string? DataPath;
+
+        public void SetFocused(bool focused)
+        {
+            if (focused == IsFocused)
+            {
+                return;
+            }
+
+            IsFocused = focused;
+            FocusChanged?.Invoke(focused);
+        }
+
+        /// <summary>
+        /// Raises focus lost even when the window is already in the background: closing always takes the focus-lost
+        /// path, so what changed since the window last lost focus is saved too.
+        /// </summary>
+        public void LoseFocusForClose()
+        {
+            IsFocused = false;
+            FocusChanged?.Invoke(false);
+        }
+
+        public void SetPaused(bool paused)
+        {
+            if (paused == IsPaused)
+            {
+                return;
+            }
+
+            IsPaused = paused;
+            PauseChanged?.Invoke(paused);
+        }
+
+        public void RaiseQuitting() => Quitting?.Invoke();
     }
 }

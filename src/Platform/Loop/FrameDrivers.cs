@@ -7,28 +7,35 @@ namespace Platform;
 /// </summary>
 public static class FrameDrivers
 {
-    private static readonly List<IFrameDriver> _drivers = new();
+    private static PerEngine S => EngineContext.Current.FrameDrivers;
 
     /// <summary>The registered drivers, in call order.</summary>
-    public static IReadOnlyList<IFrameDriver> All => _drivers;
+    public static IReadOnlyList<IFrameDriver> All => S.Drivers;
 
     /// <summary>Appends <paramref name="driver"/> unless it is already registered.</summary>
     public static void Add(IFrameDriver driver)
     {
         ArgumentNullException.ThrowIfNull(driver);
-        if (!_drivers.Contains(driver))
+        var drivers = S.Drivers;
+        if (!drivers.Contains(driver))
         {
-            _drivers.Add(driver);
+            drivers.Add(driver);
         }
     }
 
     /// <summary>Removes <paramref name="driver"/>; nothing happens when it is not registered.</summary>
-    public static void Remove(IFrameDriver driver) => _drivers.Remove(driver);
+    public static void Remove(IFrameDriver driver) => S.Drivers.Remove(driver);
 
     /// <summary>Forgets every driver.</summary>
-    public static void Clear() => _drivers.Clear();
+    public static void Clear() => S.Drivers.Clear();
 
-    internal static int Count => _drivers.Count;
+    /// <summary>One engine's drivers.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly List<IFrameDriver> Drivers = new();
 
-    internal static IFrameDriver? At(int index) => index < _drivers.Count ? _drivers[index] : null;
+        public int Count => Drivers.Count;
+
+        public IFrameDriver? At(int index) => index < Drivers.Count ? Drivers[index] : null;
+    }
 }

@@ -7,10 +7,16 @@ namespace Platform;
 /// context; destroy queued objects; render; present. Each stage is guarded, and within the fixed, update and
 /// late stages each driver separately: an exception is logged with its stack and ends that stage (for that
 /// driver); render and present always run; the next frame starts again at the first stage.
+/// <para>
+/// A loop belongs to the engine current when it is made: each frame runs with that engine current and with the
+/// engine's main-thread context as the thread's synchronization context (so an <c>await</c> in game code resumes in
+/// a later frame's pump), whoever calls it; between frames the caller's own context is left in place.
+/// </para>
 /// </summary>
 public sealed class FrameLoop
 {
     private readonly IBackend _backend;
+    private readonly EngineContext _engine;
     private readonly MainThreadContext _context;
     private readonly double _startTime;
     private double _lastTime;
@@ -23,22 +29,26 @@ public sealed class FrameLoop
     private readonly Action _present;
     private bool _shutDown;
 
-    /// <summary>Prepares a loop on <paramref name="backend"/>: installs the main-thread context and the persistent scene.</summary>
+    /// <summary>Prepares a loop on <paramref name="backend"/> for the current engine and makes its persistent scene.</summary>
     public FrameLoop(IBackend backend)
     {
         _backend = backend ?? throw new ArgumentNullException(nameof(backend));
-        _context = MainThreadContext.Install();
+        _engine = EngineContext.Current;
+        _context = _engine.MainThread;
         _startTime = backend.Now;
         _lastTime = _startTime;
         _poll = backend.PollEvents;
         _notify = Notify;
-        _starts = Lifecycle.RunStarts;
+        _starts = _engine.Lifecycle.RunStarts;
         _pump = _context.Pump;
-        _destroy = Lifecycle.FlushDestroyed;
+        _destroy = _engine.Lifecycle.FlushDestroyed;
         _render = backend.Render;
         _present = backend.Present;
         SceneManager.EnsurePersistent();
     }
+
+    /// <summary>The engine this loop runs.</summary>
+    public EngineContext Engine => _engine;
 
     /// <summary>The host this loop runs on.</summary>
     public IBackend Backend => _backend;
@@ -55,11 +65,38 @@ public sealed class FrameLoop
     /// <summary>Runs one frame (see the class summary).</summary>
     public void RunFrame()
     {
+        var thread = SynchronizationContext.Current;
+        var entered = EngineContext.CurrentOrNull == _engine;
+        if (entered && thread == _context)
+        {
+            Frame();
+            return;
+        }
+
+        // Entering allocates, so it is done only for a caller on another engine's flow (or none).
+        var scope = entered ? default : _engine.Enter();
+        SynchronizationContext.SetSynchronizationContext(_context);
+        try
+        {
+            Frame();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(thread);
+            if (!entered)
+            {
+                scope.Dispose();
+            }
+        }
+    }
+
+    private void Frame()
+    {
         Guard(_poll, "poll");
         Guard(_notify, "app notifications");
 
         var now = _backend.Now;
-        Time.BeginFrame(now - _lastTime, now - _startTime);
+        _engine.Time.BeginFrame(now - _lastTime, now - _startTime);
         _lastTime = now;
         FramesRun++;
 
@@ -79,14 +116,24 @@ public sealed class FrameLoop
     /// </summary>
     public void Run(int? maxFrames = null)
     {
-        var frames = 0;
-        while (!_backend.CloseRequested && !Application.QuitRequested && (maxFrames is null || frames < maxFrames))
+        var thread = SynchronizationContext.Current;
+        using var scope = _engine.Enter();
+        SynchronizationContext.SetSynchronizationContext(_context);
+        try
         {
-            RunFrame();
-            frames++;
-        }
+            var frames = 0;
+            while (!_backend.CloseRequested && !_engine.Application.QuitRequested && (maxFrames is null || frames < maxFrames))
+            {
+                Frame();
+                frames++;
+            }
 
-        Shutdown();
+            Shutdown();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(thread);
+        }
     }
 
     /// <summary>
@@ -101,8 +148,8 @@ public sealed class FrameLoop
         }
 
         _shutDown = true;
-        Guard(Application.LoseFocusForClose, "focus lost");
-        Guard(Application.RaiseQuitting, "quitting");
+        Guard(_engine.Application.LoseFocusForClose, "focus lost");
+        Guard(_engine.Application.RaiseQuitting, "quitting");
     }
 
     private enum Stage
@@ -114,13 +161,13 @@ public sealed class FrameLoop
 
     private void Notify()
     {
-        Application.SetFocused(_backend.IsFocused);
-        Application.SetPaused(_backend.IsMinimized);
+        _engine.Application.SetFocused(_backend.IsFocused);
+        _engine.Application.SetPaused(_backend.IsMinimized);
     }
 
     private void FixedSteps()
     {
-        while (Time.NextFixedStep())
+        while (_engine.Time.NextFixedStep())
         {
             Drive(Stage.Fixed);
         }
@@ -129,10 +176,12 @@ public sealed class FrameLoop
     // Each driver in turn; one that throws is reported and the others still run.
     private void Drive(Stage stage)
     {
-        var dt = stage == Stage.Fixed ? Time.FixedDeltaTime : Time.DeltaTime;
-        for (var i = 0; i < FrameDrivers.Count; i++)
+        var time = _engine.Time;
+        var dt = stage == Stage.Fixed ? time.FixedDeltaTime : time.DeltaTime;
+        var drivers = _engine.FrameDrivers;
+        for (var i = 0; i < drivers.Count; i++)
         {
-            var driver = FrameDrivers.At(i);
+            var driver = drivers.At(i);
             if (driver is null)
             {
                 break;
@@ -175,6 +224,6 @@ public sealed class FrameLoop
     private void Report(Exception e, string stage)
     {
         ErrorCount++;
-        Log.Exception(e, $"Frame {Time.FrameCount} {stage} failed");
+        Log.Exception(e, $"Frame {_engine.Time.FrameCount} {stage} failed");
     }
 }

@@ -101,7 +101,7 @@ public abstract class Component
             if (!_started && !_startQueued)
             {
                 _startQueued = true;
-                Lifecycle.QueueStart(this);
+                EngineContext.Current.Lifecycle.QueueStart(this);
             }
 
             Guard(OnEnable, "OnEnable");

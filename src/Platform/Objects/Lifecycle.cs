@@ -1,19 +1,21 @@
 namespace Platform;
 
-/// <summary>The queues the frame loop works through: components waiting to start, objects waiting to be destroyed.</summary>
-internal static class Lifecycle
+/// <summary>
+/// One engine's queues that the frame loop works through: components waiting to start, objects waiting to be destroyed.
+/// </summary>
+internal sealed class Lifecycle
 {
-    private static readonly List<Component> _pendingStart = new();
-    private static readonly List<SceneObject> _pendingDestroy = new();
+    private readonly List<Component> _pendingStart = new();
+    private readonly List<SceneObject> _pendingDestroy = new();
 
-    internal static int PendingStarts => _pendingStart.Count;
+    internal int PendingStarts => _pendingStart.Count;
 
-    internal static void QueueStart(Component component) => _pendingStart.Add(component);
+    internal void QueueStart(Component component) => _pendingStart.Add(component);
 
-    internal static void QueueDestroy(SceneObject obj) => _pendingDestroy.Add(obj);
+    internal void QueueDestroy(SceneObject obj) => _pendingDestroy.Add(obj);
 
     /// <summary>Starts queued components; components queued during this pass start in it too.</summary>
-    internal static void RunStarts()
+    internal void RunStarts()
     {
         for (var i = 0; i < _pendingStart.Count; i++)
         {
@@ -24,7 +26,7 @@ internal static class Lifecycle
     }
 
     /// <summary>Destroys queued objects; objects queued by their destroy callbacks go in the same pass.</summary>
-    internal static void FlushDestroyed()
+    internal void FlushDestroyed()
     {
         for (var i = 0; i < _pendingDestroy.Count; i++)
         {
@@ -34,7 +36,7 @@ internal static class Lifecycle
         _pendingDestroy.Clear();
     }
 
-    internal static void Clear()
+    internal void Clear()
     {
         _pendingStart.Clear();
         _pendingDestroy.Clear();

@@ -182,7 +182,7 @@ public class SceneObject
         }
 
         obj._destroyQueued = true;
-        Lifecycle.QueueDestroy(obj);
+        EngineContext.Current.Lifecycle.QueueDestroy(obj);
     }
 
     /// <summary>

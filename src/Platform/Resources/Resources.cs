@@ -8,13 +8,7 @@ namespace Platform;
 /// </summary>
 public static class Resources
 {
-    private static readonly Dictionary<string, Func<object?>> _builders = new(StringComparer.Ordinal);
-    private static readonly List<(string Extension, Func<string, object?> Loader)> _loaders = new();
-    private static readonly Dictionary<string, object?> _cache = new(StringComparer.Ordinal);
-    private static readonly HashSet<string> _warned = new(StringComparer.Ordinal);
-    private static string? _root;
-
-    static Resources() => RegisterDefaultLoaders();
+    private static PerEngine S => EngineContext.Current.Resources;
 
     /// <summary>
     /// The resource folder: the value set here, else the --assets argument of the command line, else
@@ -22,12 +16,18 @@ public static class Resources
     /// </summary>
     public static string Root
     {
-        get => _root ??= FindRoot();
+        get
+        {
+            var s = S;
+            return s.Root ??= FindRoot();
+        }
+
         set
         {
-            _root = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
-            _cache.Clear();
-            _warned.Clear();
+            var s = S;
+            s.Root = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
+            s.Cache.Clear();
+            s.Warned.Clear();
         }
     }
 
@@ -41,7 +41,7 @@ public static class Resources
             return;
         }
 
-        _builders[key] = () => builder();
+        S.Builders[key] = () => builder();
     }
 
     /// <summary>Registers (or replaces) the loader of files ending in <paramref name="extension"/> (with or without the dot).</summary>
@@ -50,17 +50,18 @@ public static class Resources
         ArgumentException.ThrowIfNullOrEmpty(extension);
         ArgumentNullException.ThrowIfNull(loader);
         var ext = extension.TrimStart('.').ToLowerInvariant();
-        var index = _loaders.FindIndex(l => l.Extension == ext);
+        var s = S;
+        var index = s.Loaders.FindIndex(l => l.Extension == ext);
         if (index >= 0)
         {
-            _loaders[index] = (ext, loader);
+            s.Loaders[index] = (ext, loader);
         }
         else
         {
-            _loaders.Add((ext, loader));
+            s.Loaders.Add((ext, loader));
         }
 
-        _cache.Clear();
+        s.Cache.Clear();
     }
 
     /// <summary>The resource at <paramref name="path"/> as a <typeparamref name="T"/>, or null (logged once) when there is none.</summary>
@@ -72,7 +73,8 @@ public static class Resources
             return null;
         }
 
-        if (_builders.TryGetValue(key, out var builder))
+        var s = S;
+        if (s.Builders.TryGetValue(key, out var builder))
         {
             object? built;
             try
@@ -94,11 +96,12 @@ public static class Resources
             return null;
         }
 
-        foreach (var (ext, loader) in _loaders)
+        var root = s.Root ??= FindRoot();
+        foreach (var (ext, loader) in s.Loaders)
         {
-            var full = Path.Combine(Root, key + "." + ext);
+            var full = Path.Combine(root, key + "." + ext);
             var cacheKey = key + "." + ext;
-            if (!_cache.TryGetValue(cacheKey, out var asset))
+            if (!s.Cache.TryGetValue(cacheKey, out var asset))
             {
                 if (!File.Exists(full))
                 {
@@ -115,7 +118,7 @@ public static class Resources
                     asset = null;
                 }
 
-                _cache[cacheKey] = asset;
+                s.Cache[cacheKey] = asset;
             }
 
             if (asset is T found)
@@ -136,14 +139,16 @@ public static class Resources
             return false;
         }
 
-        if (_builders.ContainsKey(key))
+        var s = S;
+        if (s.Builders.ContainsKey(key))
         {
             return true;
         }
 
-        foreach (var (ext, _) in _loaders)
+        var root = s.Root ??= FindRoot();
+        foreach (var (ext, _) in s.Loaders)
         {
-            if (File.Exists(Path.Combine(Root, key + "." + ext)))
+            if (File.Exists(Path.Combine(root, key + "." + ext)))
             {
                 return true;
             }
@@ -163,38 +168,22 @@ public static class Resources
             return null;
         }
 
-        foreach (var (ext, _) in _loaders)
+        var s = S;
+        var root = s.Root ??= FindRoot();
+        foreach (var (ext, _) in s.Loaders)
         {
-            var full = Path.Combine(Root, key + "." + ext);
+            var full = Path.Combine(root, key + "." + ext);
             if (File.Exists(full))
             {
                 return full;
             }
         }
 
-        return Path.Combine(Root, key);
+        return Path.Combine(root, key);
     }
 
     /// <summary>Forgets cached file assets so the next load reads the files again.</summary>
-    public static void ClearCache() => _cache.Clear();
-
-    /// <summary>Forgets builders, cache, warnings and the chosen root, and restores the built-in loaders only; for tests.</summary>
-    public static void Reset()
-    {
-        _builders.Clear();
-        _loaders.Clear();
-        _cache.Clear();
-        _warned.Clear();
-        _root = null;
-        RegisterDefaultLoaders();
-    }
-
-    private static void RegisterDefaultLoaders()
-    {
-        _loaders.Add(("json", static full => new JsonAsset(File.ReadAllText(full), Path.GetFileName(full))));
-        _loaders.Add(("txt", static full => new TextAsset(File.ReadAllText(full))));
-        _loaders.Add(("csv", static full => CsvSheetReader.Read(full)));
-    }
+    public static void ClearCache() => S.Cache.Clear();
 
     private static string? Normalize(string path, bool quiet = false)
     {
@@ -237,7 +226,7 @@ public static class Resources
 
     private static void WarnOnce(string key, string message)
     {
-        if (_warned.Add(key))
+        if (S.Warned.Add(key))
         {
             Log.Warning(message);
         }
@@ -271,5 +260,21 @@ public static class Resources
         }
 
         return Path.GetFullPath(beside);
+    }
+
+    /// <summary>One engine's builders, loaders, loaded files and resource folder.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly Dictionary<string, Func<object?>> Builders = new(StringComparer.Ordinal);
+        public readonly List<(string Extension, Func<string, object?> Loader)> Loaders =
+        [
+            ("json", static full => new JsonAsset(File.ReadAllText(full), Path.GetFileName(full))),
+            ("txt", static full => new TextAsset(File.ReadAllText(full))),
+            ("csv", static full => CsvSheetReader.Read(full)),
+        ];
+
+        public readonly Dictionary<string, object?> Cache = new(StringComparer.Ordinal);
+        public readonly HashSet<string> Warned = new(StringComparer.Ordinal);
+        public string? Root;
     }
 }

@@ -10,19 +10,19 @@ namespace Platform;
 /// </summary>
 public sealed class RoutineScheduler : Component
 {
-    private static readonly ServiceSlots<RoutineScheduler> _slots = new();
+    private static ServiceSlots<RoutineScheduler> Slots => EngineContext.Current.Routines;
     private readonly List<Routine> _routines = new(32);
     private int _depth;
 
     /// <summary>The current scene's scheduler (the newest scene root's), else the persistent scene's.</summary>
     public static RoutineScheduler Instance
     {
-        get => _slots.Current;
-        set => _slots.Current = value;
+        get => Slots.Current;
+        set => Slots.Current = value;
     }
 
     /// <summary>The persistent scene's scheduler, driven by the host; it outlives every content scene.</summary>
-    public static RoutineScheduler Persistent => _slots.Persistent;
+    public static RoutineScheduler Persistent => Slots.Persistent;
 
     /// <summary>Routines started and not yet ended.</summary>
     public int RunningCount
@@ -108,13 +108,14 @@ public sealed class RoutineScheduler : Component
     /// <summary>Resumes routines waiting for the end of the frame.</summary>
     public void LateUpdate() => Pass(Routine.Phase.Late);
 
-    internal static void SetPersistent(RoutineScheduler scheduler) => _slots.SetPersistent(scheduler);
+    internal static void SetPersistent(RoutineScheduler scheduler) => Slots.SetPersistent(scheduler);
 
     internal static void OnObjectDestroyed(SceneObject obj)
     {
-        for (var s = 0; s < _slots.Live.Count; s++)
+        var live = Slots.Live;
+        for (var s = 0; s < live.Count; s++)
         {
-            var scheduler = _slots.Live[s];
+            var scheduler = live[s];
             for (var i = 0; i < scheduler._routines.Count; i++)
             {
                 var routine = scheduler._routines[i];
@@ -131,16 +132,14 @@ public sealed class RoutineScheduler : Component
         }
     }
 
-    internal static void ResetStatics() => _slots.Reset();
-
     /// <inheritdoc/>
-    protected override void OnCreate() => _slots.Created(this);
+    protected override void OnCreate() => Slots.Created(this);
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         StopAll();
-        _slots.Destroyed(this);
+        Slots.Destroyed(this);
     }
 
     private void Pass(Routine.Phase phase)

@@ -23,6 +23,12 @@ public sealed class Scene
     /// <summary>True while its builder is running.</summary>
     public bool IsLoading { get; internal set; }
 
+    /// <summary>
+    /// What the load was asked to open (for instance the picture of a coloring scene), handed to the scene's builder
+    /// with the scene; null when the load named none.
+    /// </summary>
+    public object? Argument { get; internal init; }
+
     /// <summary>The objects without a parent, in hierarchy order.</summary>
     public IReadOnlyList<SceneObject> RootObjects => _roots;
 

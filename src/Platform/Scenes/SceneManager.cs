@@ -9,38 +9,43 @@ public static class SceneManager
     /// <summary>The name of the persistent scene.</summary>
     public const string PersistentSceneName = "Game";
 
-    private static readonly Dictionary<string, Func<Scene, IEnumerable<float>>> _builders = new(StringComparer.Ordinal);
-    private static readonly List<SceneLoadOperation> _running = new();
-    private static Scene? _persistent;
-    private static PersistentDriver? _driver;
+    private static PerEngine S => EngineContext.Current.Scenes;
 
     /// <summary>Raised when a content scene's builder has finished.</summary>
-    public static event Action<Scene>? SceneLoaded;
-
-    /// <summary>Raised after a content scene's objects were destroyed.</summary>
-    public static event Action<Scene>? SceneUnloaded;
-
-    /// <summary>The persistent scene "Game"; created with its clocks on first access.</summary>
-    public static Scene PersistentScene
+    public static event Action<Scene>? SceneLoaded
     {
-        get
-        {
-            EnsurePersistent();
-            return _persistent!;
-        }
+        add => S.SceneLoaded += value;
+        remove => S.SceneLoaded -= value;
     }
 
+    /// <summary>Raised after a content scene's objects were destroyed.</summary>
+    public static event Action<Scene>? SceneUnloaded
+    {
+        add => S.SceneUnloaded += value;
+        remove => S.SceneUnloaded -= value;
+    }
+
+    /// <summary>The persistent scene "Game"; created with its clocks on first access.</summary>
+    public static Scene PersistentScene => S.Persistent ?? EnsurePersistent();
+
     /// <summary>The content scene, loading or loaded, or null.</summary>
-    public static Scene? ContentScene { get; private set; }
+    public static Scene? ContentScene => S.ContentScene;
 
     /// <summary>
     /// Where new root objects go: the content scene while there is one (being built or loaded), else the
     /// persistent scene. App-wide objects made while a content scene exists must name the persistent scene.
     /// </summary>
-    public static Scene ActiveScene => ContentScene ?? PersistentScene;
+    public static Scene ActiveScene
+    {
+        get
+        {
+            var s = S;
+            return s.ContentScene ?? s.Persistent ?? EnsurePersistent();
+        }
+    }
 
     /// <summary>True while a content scene is being built.</summary>
-    public static bool IsLoading => ContentScene?.IsLoading == true;
+    public static bool IsLoading => S.ContentScene?.IsLoading == true;
 
     /// <summary>
     /// Registers (or replaces) the builder of <paramref name="sceneName"/>: it creates the scene's objects step
@@ -50,35 +55,40 @@ public static class SceneManager
     {
         ArgumentException.ThrowIfNullOrEmpty(sceneName);
         ArgumentNullException.ThrowIfNull(builder);
-        _builders[sceneName] = builder;
+        S.Builders[sceneName] = builder;
     }
 
     /// <summary>True when a builder is registered for <paramref name="sceneName"/>.</summary>
-    public static bool HasBuilder(string sceneName) => sceneName is not null && _builders.ContainsKey(sceneName);
+    public static bool HasBuilder(string sceneName) => sceneName is not null && S.Builders.ContainsKey(sceneName);
 
     /// <summary>
-    /// Starts building <paramref name="name"/> as the content scene; the first step runs at the next frame's
-    /// update. Fails (logged, returned done with <see cref="SceneLoadOperation.Error"/>) when no builder is
+    /// Starts building <paramref name="name"/> as the content scene, with <paramref name="argument"/> as the scene's
+    /// <see cref="Scene.Argument"/> for its builder; the first step runs at the next frame's update. Fails (logged, returned done with <see cref="SceneLoadOperation.Error"/>) when no builder is
     /// registered, the name is the persistent scene's, or a content scene already exists (unload it first).
     /// A builder that throws fails the load and its partly built objects are destroyed.
     /// </summary>
-    public static SceneLoadOperation LoadSceneAsync(string name)
+    public static SceneLoadOperation LoadSceneAsync(string name, object? argument = null)
     {
-        EnsurePersistent();
-        if (string.IsNullOrEmpty(name) || !_builders.TryGetValue(name, out var builder))
+        var s = S;
+        if (s.Persistent is null)
+        {
+            EnsurePersistent();
+        }
+
+        if (string.IsNullOrEmpty(name) || !s.Builders.TryGetValue(name, out var builder))
         {
             return Refused(name ?? string.Empty, $"Cannot load scene '{name}': no builder is registered");
         }
 
-        if (ContentScene is not null)
+        if (s.ContentScene is not null)
         {
-            return Refused(name, $"Cannot load scene '{name}': unload '{ContentScene.Name}' first");
+            return Refused(name, $"Cannot load scene '{name}': unload '{s.ContentScene.Name}' first");
         }
 
-        var scene = new Scene(name, false) { IsLoading = true };
-        ContentScene = scene;
+        var scene = new Scene(name, false) { IsLoading = true, Argument = argument };
+        s.ContentScene = scene;
         var op = new SceneLoadOperation(name, scene) { Builder = builder };
-        _running.Add(op);
+        s.Running.Add(op);
         return op;
     }
 
@@ -94,27 +104,29 @@ public static class SceneManager
             return Refused(scene.Name, "Cannot unload the persistent scene");
         }
 
-        if (scene != ContentScene)
+        var s = S;
+        if (scene != s.ContentScene)
         {
             return Refused(scene.Name, $"Cannot unload scene '{scene.Name}': it is not loaded");
         }
 
         var op = new SceneLoadOperation(scene.Name, scene);
-        for (var i = 0; i < _running.Count; i++)
+        var running = s.Running;
+        for (var i = 0; i < running.Count; i++)
         {
-            if (_running[i].Scene == scene && !_running[i].IsDone)
+            if (running[i].Scene == scene && !running[i].IsDone)
             {
-                _running[i].Fail($"Load of scene '{scene.Name}' ended: the scene was unloaded");
-                _running[i].Steps?.Dispose();
+                running[i].Fail($"Load of scene '{scene.Name}' ended: the scene was unloaded");
+                running[i].Steps?.Dispose();
             }
         }
 
-        ContentScene = null;
+        s.ContentScene = null;
         scene.IsLoading = false;
         scene.IsLoaded = false;
         scene.DestroyAll();
         op.Complete();
-        Raise(SceneUnloaded, scene);
+        Raise(s.SceneUnloaded, scene);
         return op;
     }
 
@@ -126,68 +138,38 @@ public static class SceneManager
             return PersistentScene;
         }
 
-        return ContentScene is not null && ContentScene.Name == name ? ContentScene : null;
-    }
-
-    /// <summary>
-    /// Destroys every object of both scenes now, forgets builders, running loads, queued starts and destroys,
-    /// and every frame driver; the next access creates a fresh persistent scene. For tests and restarts.
-    /// </summary>
-    public static void Reset()
-    {
-        if (ContentScene is not null)
-        {
-            var content = ContentScene;
-            ContentScene = null;
-            content.IsLoading = false;
-            content.IsLoaded = false;
-            content.DestroyAll();
-        }
-
-        if (_persistent is not null)
-        {
-            _persistent.IsLoaded = false;
-            _persistent.DestroyAll();
-        }
-
-        _persistent = null;
-        _driver = null;
-        _running.Clear();
-        _builders.Clear();
-        SceneLoaded = null;
-        SceneUnloaded = null;
-        Lifecycle.Clear();
-        FrameDrivers.Clear();
-        RoutineScheduler.ResetStatics();
-        TweenManager.ResetStatics();
+        var content = S.ContentScene;
+        return content is not null && content.Name == name ? content : null;
     }
 
     /// <summary>Runs one step of each running load; called once per frame by the persistent scene's driver.</summary>
     internal static void AdvanceLoads()
     {
-        for (var i = 0; i < _running.Count; i++)
+        var running = S.Running;
+        for (var i = 0; i < running.Count; i++)
         {
-            Step(_running[i]);
+            Step(running[i]);
         }
 
-        _running.RemoveAll(static op => op.IsDone);
+        running.RemoveAll(static op => op.IsDone);
     }
 
-    internal static void EnsurePersistent()
+    internal static Scene EnsurePersistent()
     {
-        if (_persistent is not null)
+        var s = S;
+        if (s.Persistent is { } made)
         {
-            return;
+            return made;
         }
 
-        _persistent = new Scene(PersistentSceneName, true) { IsLoaded = true };
-        var routines = SceneObject.Create(_persistent, "RoutineManager").AddComponent<RoutineScheduler>();
-        var tweens = SceneObject.Create(_persistent, "TweenManager").AddComponent<TweenManager>();
+        var persistent = s.Persistent = new Scene(PersistentSceneName, true) { IsLoaded = true };
+        var routines = SceneObject.Create(persistent, "RoutineManager").AddComponent<RoutineScheduler>();
+        var tweens = SceneObject.Create(persistent, "TweenManager").AddComponent<TweenManager>();
         tweens.Init(200);
         RoutineScheduler.SetPersistent(routines);
         TweenManager.SetPersistent(tweens);
-        _driver = new PersistentDriver(routines, tweens);
-        FrameDrivers.Add(_driver);
+        FrameDrivers.Add(new PersistentDriver(routines, tweens));
+        return persistent;
     }
 
     private static void Step(SceneLoadOperation op)
@@ -211,9 +193,9 @@ public static class SceneManager
         {
             Log.Exception(e, $"Scene builder '{scene.Name}' failed");
             op.Steps?.Dispose();
-            if (ContentScene == scene)
+            if (S.ContentScene == scene)
             {
-                ContentScene = null;
+                S.ContentScene = null;
             }
 
             scene.IsLoading = false;
@@ -226,7 +208,7 @@ public static class SceneManager
         scene.IsLoading = false;
         scene.IsLoaded = true;
         op.Complete();
-        Raise(SceneLoaded, scene);
+        Raise(S.SceneLoaded, scene);
     }
 
     private static SceneLoadOperation Refused(string name, string error)
@@ -245,6 +227,48 @@ public static class SceneManager
         catch (Exception e)
         {
             Log.Exception(e, $"Scene event handler for '{scene.Name}' failed");
+        }
+    }
+
+    /// <summary>One engine's scenes, builders and running loads.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly Dictionary<string, Func<Scene, IEnumerable<float>>> Builders = new(StringComparer.Ordinal);
+        public readonly List<SceneLoadOperation> Running = new();
+        public Scene? Persistent;
+        public Scene? ContentScene;
+        public Action<Scene>? SceneLoaded;
+        public Action<Scene>? SceneUnloaded;
+
+        /// <summary>
+        /// Destroys every object of both scenes now, forgets builders, running loads, queued starts and destroys, every
+        /// frame driver and the clocks; the next access makes a fresh persistent scene.
+        /// </summary>
+        public void TearDown(EngineContext engine)
+        {
+            if (ContentScene is { } content)
+            {
+                ContentScene = null;
+                content.IsLoading = false;
+                content.IsLoaded = false;
+                content.DestroyAll();
+            }
+
+            if (Persistent is { } persistent)
+            {
+                persistent.IsLoaded = false;
+                persistent.DestroyAll();
+            }
+
+            Persistent = null;
+            Running.Clear();
+            Builders.Clear();
+            SceneLoaded = null;
+            SceneUnloaded = null;
+            engine.Lifecycle.Clear();
+            engine.FrameDrivers.Drivers.Clear();
+            engine.Routines.Reset();
+            engine.Tweens.Reset();
         }
     }
 

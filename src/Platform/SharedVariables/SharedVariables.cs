@@ -3,7 +3,7 @@ namespace Platform;
 /// <summary>The registry of shared variables by name: the same instance for a name for the whole run, across scenes.</summary>
 public static class SharedVariables
 {
-    private static readonly Dictionary<string, SharedVariable> _byName = new(StringComparer.Ordinal);
+    private static Dictionary<string, SharedVariable> ByName => EngineContext.Current.SharedVariables.ByName;
 
     /// <summary>
     /// The variable called <paramref name="name"/>, created on first use. If the name is already taken by another
@@ -13,7 +13,8 @@ public static class SharedVariables
         where TVar : SharedVariable, new()
     {
         ArgumentNullException.ThrowIfNull(name);
-        if (_byName.TryGetValue(name, out var existing))
+        var byName = ByName;
+        if (byName.TryGetValue(name, out var existing))
         {
             if (existing is TVar typed)
             {
@@ -25,13 +26,19 @@ public static class SharedVariables
         }
 
         var created = new TVar { Name = name };
-        _byName.Add(name, created);
+        byName.Add(name, created);
         return created;
     }
 
     /// <summary>True when a variable called <paramref name="name"/> exists.</summary>
-    public static bool Contains(string name) => _byName.ContainsKey(name);
+    public static bool Contains(string name) => ByName.ContainsKey(name);
 
-    /// <summary>Forgets every variable (subscribers keep their old instances); for tests.</summary>
-    public static void Clear() => _byName.Clear();
+    /// <summary>Forgets every variable (subscribers keep their old instances).</summary>
+    public static void Clear() => ByName.Clear();
+
+    /// <summary>One engine's variables.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly Dictionary<string, SharedVariable> ByName = new(StringComparer.Ordinal);
+    }
 }

@@ -487,7 +487,7 @@ public sealed class SqliteSaveStore : ISaveStore
 
     private string KeptName(string kind, string? damage)
     {
-        var stamp = Time.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = Time.ClockOrSystem.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var tail = damage is null ? "" : "-" + damage;
         var name = $"{_path}.{kind}-{stamp}{tail}";
         for (var n = 2; File.Exists(name) || Directory.Exists(name); n++)

@@ -5,7 +5,8 @@ namespace Platform;
 /// <summary>
 /// The main thread's synchronization context: continuations posted from any thread are queued and run on
 /// the main thread when the frame loop calls <see cref="Pump"/>, so <c>await</c> in game code always resumes
-/// there. A callback that throws is logged and does not stop the others.
+/// there (the loop makes it the thread's context while a frame runs). A callback that throws is logged and does not
+/// stop the others.
 /// </summary>
 public sealed class MainThreadContext : SynchronizationContext
 {
@@ -15,23 +16,14 @@ public sealed class MainThreadContext : SynchronizationContext
     /// <summary>Creates a context bound to the calling thread (not yet installed).</summary>
     public MainThreadContext() => _threadId = Environment.CurrentManagedThreadId;
 
-    /// <summary>The installed context, or null before <see cref="Install"/>.</summary>
-    public static MainThreadContext? Main { get; private set; }
+    /// <summary>The current engine's context (see <see cref="EngineContext.MainThread"/>).</summary>
+    public static MainThreadContext Main => EngineContext.Current.MainThread;
 
     /// <summary>Callbacks waiting for the next pump.</summary>
     public int Pending => _queue.Count;
 
     /// <summary>True when called on the thread the context belongs to.</summary>
     public bool IsMainThread => Environment.CurrentManagedThreadId == _threadId;
-
-    /// <summary>Creates a context for the calling thread, sets it as that thread's context and as <see cref="Main"/>.</summary>
-    public static MainThreadContext Install()
-    {
-        var context = new MainThreadContext();
-        SetSynchronizationContext(context);
-        Main = context;
-        return context;
-    }
 
     /// <summary>Queues <paramref name="d"/> for the next pump; safe from any thread.</summary>
     public override void Post(SendOrPostCallback d, object? state)

@@ -19,6 +19,7 @@ public sealed class Tween
     private bool _started;
     private Action? _onUpdate;
     private Action? _onComplete;
+    private Action? _onKill;
 
     internal Tween(TweenKind kind, float duration)
     {
@@ -154,7 +155,20 @@ public sealed class Tween
         return this;
     }
 
-    /// <summary>Stops the tween; with <paramref name="complete"/> it first jumps to its end value and calls its completion.</summary>
+    /// <summary>
+    /// Called once when the tween stops without completing: killed by handle or target, its target's object destroyed,
+    /// or its manager destroyed (a scene unloading). A tween either completes or is killed, never both.
+    /// </summary>
+    public Tween OnKill(Action callback)
+    {
+        _onKill += callback;
+        return this;
+    }
+
+    /// <summary>
+    /// Stops the tween; with <paramref name="complete"/> it first jumps to its end value and calls its completion,
+    /// else it calls its kill callbacks.
+    /// </summary>
     public void Kill(bool complete = false)
     {
         if (!IsActive)
@@ -170,12 +184,17 @@ public sealed class Tween
             }
 
             Apply(1f);
+            if (!IsActive)
+            {
+                return; // the end value could not be applied: killed instead
+            }
+
             IsActive = false;
             Invoke(_onComplete, "completion");
             return;
         }
 
-        IsActive = false;
+        End();
     }
 
     /// <summary>Advances by <paramref name="dt"/> seconds; returns false once the tween is no longer active.</summary>
@@ -254,8 +273,22 @@ public sealed class Tween
         catch (Exception e)
         {
             Log.Exception(e, $"Tween {what} callback failed");
-            IsActive = false;
+
+            // A failing update ends the tween as a kill does.
+            End();
         }
+    }
+
+    /// <summary>Ends the tween without completing it (once) and tells the kill callbacks.</summary>
+    private void End()
+    {
+        if (!IsActive)
+        {
+            return;
+        }
+
+        IsActive = false;
+        Invoke(_onKill, "kill");
     }
 
     private void Begin()
@@ -300,7 +333,7 @@ public sealed class Tween
         catch (Exception ex)
         {
             Log.Exception(ex, "Tween ease failed");
-            IsActive = false;
+            End();
             return;
         }
 
@@ -314,7 +347,7 @@ public sealed class Tween
                 catch (Exception ex)
                 {
                     Log.Exception(ex, "Tween value callback failed");
-                    IsActive = false;
+                    End();
                 }
 
                 break;

@@ -8,7 +8,7 @@ namespace Platform;
 /// </summary>
 public sealed class TweenManager : Component
 {
-    private static readonly ServiceSlots<TweenManager> _slots = new();
+    private static ServiceSlots<TweenManager> Slots => EngineContext.Current.Tweens;
     private readonly List<Tween> _tweens = new();
     private int _capacity = 200;
     private bool _warnedCapacity;
@@ -17,12 +17,12 @@ public sealed class TweenManager : Component
     /// <summary>The current scene's manager (the newest scene root's), else the persistent scene's; the factories in <see cref="Tweens"/> use it.</summary>
     public static TweenManager Instance
     {
-        get => _slots.Current;
-        set => _slots.Current = value;
+        get => Slots.Current;
+        set => Slots.Current = value;
     }
 
     /// <summary>The persistent scene's manager, driven by the host; it outlives every content scene.</summary>
-    public static TweenManager Persistent => _slots.Persistent;
+    public static TweenManager Persistent => Slots.Persistent;
 
     /// <summary>Tweens added and not yet completed or killed.</summary>
     public int ActiveCount
@@ -115,13 +115,14 @@ public sealed class TweenManager : Component
         return tween;
     }
 
-    internal static void SetPersistent(TweenManager manager) => _slots.SetPersistent(manager);
+    internal static void SetPersistent(TweenManager manager) => Slots.SetPersistent(manager);
 
     internal static void OnObjectDestroyed(SceneObject obj)
     {
-        for (var m = 0; m < _slots.Live.Count; m++)
+        var live = Slots.Live;
+        for (var m = 0; m < live.Count; m++)
         {
-            var manager = _slots.Live[m];
+            var manager = live[m];
             for (var i = 0; i < manager._tweens.Count; i++)
             {
                 var tween = manager._tweens[i];
@@ -139,16 +140,14 @@ public sealed class TweenManager : Component
         }
     }
 
-    internal static void ResetStatics() => _slots.Reset();
-
     /// <inheritdoc/>
-    protected override void OnCreate() => _slots.Created(this);
+    protected override void OnCreate() => Slots.Created(this);
 
     /// <inheritdoc/>
     protected override void OnDestroy()
     {
         KillAll();
-        _slots.Destroyed(this);
+        Slots.Destroyed(this);
     }
 
     private void Pass(TweenUpdateType type, float scaled, float unscaled)

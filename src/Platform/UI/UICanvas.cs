@@ -10,13 +10,11 @@ namespace Platform;
 /// </summary>
 public sealed class UICanvas : Component
 {
-    private static readonly List<UICanvas> _active = new();
-    private static int _created;
     private int _sortOrder;
     private int _serial;
 
     /// <summary>The enabled canvases, lowest <see cref="SortOrder"/> first.</summary>
-    public static IReadOnlyList<UICanvas> Active => _active;
+    public static IReadOnlyList<UICanvas> Active => EngineContext.Current.UI.Canvases;
 
     /// <summary>The layout size the UI is designed for.</summary>
     public Vector2 ReferenceResolution { get; set; } = new(1080, 1920);
@@ -88,7 +86,7 @@ public sealed class UICanvas : Component
         rt.SetAnchors(Vector2.Zero, Vector2.One);
         rt.Pivot = Vector2.Zero;
         rt.SetOffsets(Vector2.Zero, Vector2.Zero);
-        _serial = ++_created;
+        _serial = ++EngineContext.Current.UI.CanvasesMade;
         UISystem.EnsureStarted();
         Refresh(Screen.Width, Screen.Height);
     }
@@ -96,30 +94,32 @@ public sealed class UICanvas : Component
     /// <inheritdoc/>
     protected override void OnEnable()
     {
-        if (Transform is RectTransform && !_active.Contains(this))
+        var active = EngineContext.Current.UI.Canvases;
+        if (Transform is RectTransform && !active.Contains(this))
         {
-            _active.Add(this);
+            active.Add(this);
             Sort();
         }
     }
 
     /// <inheritdoc/>
-    protected override void OnDisable() => _active.Remove(this);
+    protected override void OnDisable() => EngineContext.Current.UI.Canvases.Remove(this);
 
     private static void Sort()
     {
         // Insertion sort: stable, allocation-free, and the list is short.
-        for (var i = 1; i < _active.Count; i++)
+        var active = EngineContext.Current.UI.Canvases;
+        for (var i = 1; i < active.Count; i++)
         {
-            var c = _active[i];
+            var c = active[i];
             var j = i - 1;
-            while (j >= 0 && Compare(_active[j], c) > 0)
+            while (j >= 0 && Compare(active[j], c) > 0)
             {
-                _active[j + 1] = _active[j];
+                active[j + 1] = active[j];
                 j--;
             }
 
-            _active[j + 1] = c;
+            active[j + 1] = c;
         }
     }
 

@@ -13,7 +13,7 @@ public sealed class UICanvasGroup : Component, IAlphaTarget
     private bool _ignoreParentGroups;
 
     /// <summary>Bumped whenever any group changes, so controls know to recheck their parents.</summary>
-    public static int Generation { get; private set; }
+    public static int Generation => EngineContext.Current.UI.GroupGeneration;
 
     /// <summary>Opacity of the subtree, 0..1 (NaN ignored).</summary>
     public float Alpha
@@ -31,7 +31,7 @@ public sealed class UICanvasGroup : Component, IAlphaTarget
             if (_interactable != value)
             {
                 _interactable = value;
-                Generation++;
+                EngineContext.Current.UI.GroupGeneration++;
             }
         }
     }
@@ -52,7 +52,7 @@ public sealed class UICanvasGroup : Component, IAlphaTarget
             if (_ignoreParentGroups != value)
             {
                 _ignoreParentGroups = value;
-                Generation++;
+                EngineContext.Current.UI.GroupGeneration++;
             }
         }
     }
@@ -88,8 +88,8 @@ public sealed class UICanvasGroup : Component, IAlphaTarget
     }
 
     /// <inheritdoc/>
-    protected override void OnEnable() => Generation++;
+    protected override void OnEnable() => EngineContext.Current.UI.GroupGeneration++;
 
     /// <inheritdoc/>
-    protected override void OnDisable() => Generation++;
+    protected override void OnDisable() => EngineContext.Current.UI.GroupGeneration++;
 }

@@ -11,33 +11,37 @@ namespace Platform;
 /// </summary>
 public static class UIEventSystem
 {
-    private static readonly UIPointerEventData _data = new();
-    private static bool _wasDown;
-    private static bool _eligibleForClick;
-    private static Vector2 _pressScreen;
-    private static Vector2 _lastScreen;
-    private static Component? _pressTarget;
-    private static Component? _clickTarget;
-    private static Component? _dragTarget;
-    private static UICanvas? _pressCanvas;
+    private static PerEngine S => EngineContext.Current.UIEvents;
 
     /// <summary>Pointer travel in window pixels after which a press becomes a drag.</summary>
-    public static float DragThreshold { get; set; } = 10f;
+    public static float DragThreshold
+    {
+        get => S.DragThreshold;
+        set => S.DragThreshold = value;
+    }
 
     /// <summary>Raised when a press begins, with the object pressed (null for a press on no UI element).</summary>
-    public static event Action<SceneObject?>? Pressed;
+    public static event Action<SceneObject?>? Pressed
+    {
+        add => S.Pressed += value;
+        remove => S.Pressed -= value;
+    }
 
     /// <summary>The object under the pointer at the last processed frame, or null.</summary>
-    public static SceneObject? Hovered { get; private set; }
+    public static SceneObject? Hovered => S.Hovered;
 
     /// <summary>True while a press that began on the UI is held.</summary>
-    public static bool IsPressCaptured { get; private set; }
+    public static bool IsPressCaptured => S.IsPressCaptured;
 
     /// <summary>
     /// True when the pointer is over a UI element that catches it, or a press that began on the UI is
     /// still held. The board's input asks this so a tap, drag or wheel on a panel never reaches the board.
     /// </summary>
-    public static bool IsPointerOverUI() => IsPressCaptured || Raycast(_lastScreen, out _) is not null;
+    public static bool IsPointerOverUI()
+    {
+        var s = S;
+        return s.IsPressCaptured || Raycast(s.LastScreen, out _) is not null;
+    }
 
     /// <summary>True when the window point is over a UI element that catches the pointer.</summary>
     public static bool IsPointerOverUI(Vector2 screen) => Raycast(screen, out _) is not null;
@@ -70,169 +74,16 @@ public static class UIEventSystem
     }
 
     /// <summary>Handles one frame of the pointer (called by <see cref="UISystem.Update"/>).</summary>
-    public static void Process(in UIPointerSample s)
-    {
-        var hit = Raycast(s.Position, out var canvas);
-        Hovered = hit;
-        var first = !_wasDown && s.Down;
-        var released = _wasDown && !s.Down;
-        var c = _pressCanvas ?? canvas;
-        _data.ScreenPosition = s.Position;
-        if (c is not null)
-        {
-            _data.Position = c.ScreenToCanvas(s.Position);
-            _data.Delta = (s.Position - _lastScreen) / c.Scale * new Vector2(1, -1);
-        }
-
-        _data.Canvas = c;
-        _data.ScrollDelta = s.Wheel;
-
-        if (first)
-        {
-            Press(hit, canvas, s.Position);
-        }
-        else if (s.Down && _wasDown)
-        {
-            Hold(s.Position);
-        }
-        else if (released)
-        {
-            Release(hit);
-        }
-
-        if (s.Wheel != 0 && hit is not null && Find<IUIScrollHandler>(hit) is { } scroll)
-        {
-            ((IUIScrollHandler)scroll).OnScroll(_data);
-        }
-
-        _wasDown = s.Down;
-        _lastScreen = s.Position;
-    }
+    public static void Process(in UIPointerSample s) => S.Process(s);
 
     /// <summary>
     /// Ends any press or drag at once (input switched off, focus lost): the pressed element gets its
     /// pointer-up, a drag its end, and no click fires.
     /// </summary>
-    public static void Cancel()
-    {
-        if (_pressTarget is IUIPointerUpHandler up && _pressTarget.IsActiveAndEnabled)
-        {
-            up.OnPointerUp(_data);
-        }
-
-        if (_data.Dragging && _dragTarget is IUIEndDragHandler end && _dragTarget.IsActiveAndEnabled)
-        {
-            end.OnEndDrag(_data);
-        }
-
-        ClearPress();
-        _wasDown = false;
-    }
+    public static void Cancel() => S.Cancel();
 
     /// <summary>Forgets all pointer state (tests, scene teardown) without sending events.</summary>
-    public static void Reset()
-    {
-        ClearPress();
-        _wasDown = false;
-        Hovered = null;
-        _lastScreen = default;
-    }
-
-    private static void Press(SceneObject? hit, UICanvas? canvas, Vector2 screen)
-    {
-        ClearPress();
-        _pressScreen = screen;
-        _data.PressPosition = _data.Position;
-        _data.PressedObject = hit;
-        Pressed?.Invoke(hit);
-        if (hit is null)
-        {
-            return;
-        }
-
-        IsPressCaptured = true;
-        _pressCanvas = canvas;
-        _eligibleForClick = true;
-        _pressTarget = Find<IUIPointerDownHandler>(hit) ?? Find<IUIPointerUpHandler>(hit);
-        _clickTarget = Find<IUIPointerClickHandler>(hit);
-        _dragTarget = Find<IUIBeginDragHandler>(hit) ?? Find<IUIDragHandler>(hit);
-        if (_pressTarget is IUIPointerDownHandler down)
-        {
-            down.OnPointerDown(_data);
-        }
-    }
-
-    private static void Hold(Vector2 screen)
-    {
-        if (!IsPressCaptured)
-        {
-            return;
-        }
-
-        if (!_data.Dragging && _dragTarget is not null && Vector2.Distance(screen, _pressScreen) >= DragThreshold)
-        {
-            _data.Dragging = true;
-            _eligibleForClick = false;
-
-            // The drag takes the press over: a button under a scrolling list lets go of its pressed look.
-            if (_pressTarget is not null && _pressTarget != _dragTarget)
-            {
-                if (_pressTarget is IUIPointerUpHandler up && _pressTarget.IsActiveAndEnabled)
-                {
-                    up.OnPointerUp(_data);
-                }
-
-                _pressTarget = null;
-            }
-
-            if (_dragTarget is IUIBeginDragHandler begin && _dragTarget.IsActiveAndEnabled)
-            {
-                begin.OnBeginDrag(_data);
-            }
-        }
-
-        if (_data.Dragging && screen != _lastScreen && _dragTarget is IUIDragHandler drag && _dragTarget.IsActiveAndEnabled)
-        {
-            drag.OnDrag(_data);
-        }
-    }
-
-    private static void Release(SceneObject? hit)
-    {
-        if (!IsPressCaptured)
-        {
-            return;
-        }
-
-        if (_pressTarget is IUIPointerUpHandler up && _pressTarget.IsActiveAndEnabled)
-        {
-            up.OnPointerUp(_data);
-        }
-
-        if (_eligibleForClick && _clickTarget is IUIPointerClickHandler click && _clickTarget.IsActiveAndEnabled
-            && hit is not null && Find<IUIPointerClickHandler>(hit) == _clickTarget)
-        {
-            click.OnPointerClick(_data);
-        }
-
-        if (_data.Dragging && _dragTarget is IUIEndDragHandler end && _dragTarget.IsActiveAndEnabled)
-        {
-            end.OnEndDrag(_data);
-        }
-
-        ClearPress();
-    }
-
-    private static void ClearPress()
-    {
-        _pressTarget = null;
-        _clickTarget = null;
-        _dragTarget = null;
-        _pressCanvas = null;
-        _eligibleForClick = false;
-        _data.Dragging = false;
-        IsPressCaptured = false;
-    }
+    public static void Reset() => S.Reset();
 
     /// <summary>The nearest enabled component implementing <typeparamref name="T"/> on the object or its parents.</summary>
     private static Component? Find<T>(SceneObject obj)
@@ -297,5 +148,188 @@ public static class UIEventSystem
         }
 
         return null;
+    }
+
+    /// <summary>One engine's pointer state: the press, its targets, and whether it became a drag.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly UIPointerEventData Data = new();
+        public bool WasDown;
+        public bool EligibleForClick;
+        public Vector2 PressScreen;
+        public Vector2 LastScreen;
+        public Component? PressTarget;
+        public Component? ClickTarget;
+        public Component? DragTarget;
+        public UICanvas? PressCanvas;
+        public float DragThreshold = 10f;
+        public Action<SceneObject?>? Pressed;
+        public SceneObject? Hovered;
+        public bool IsPressCaptured;
+
+        /// <summary>Handles one frame of the pointer (called by <see cref="UISystem.Update"/>).</summary>
+        public void Process(in UIPointerSample s)
+        {
+            var hit = Raycast(s.Position, out var canvas);
+            Hovered = hit;
+            var first = !WasDown && s.Down;
+            var released = WasDown && !s.Down;
+            var c = PressCanvas ?? canvas;
+            Data.ScreenPosition = s.Position;
+            if (c is not null)
+            {
+                Data.Position = c.ScreenToCanvas(s.Position);
+                Data.Delta = (s.Position - LastScreen) / c.Scale * new Vector2(1, -1);
+            }
+
+            Data.Canvas = c;
+            Data.ScrollDelta = s.Wheel;
+
+            if (first)
+            {
+                Press(hit, canvas, s.Position);
+            }
+            else if (s.Down && WasDown)
+            {
+                Hold(s.Position);
+            }
+            else if (released)
+            {
+                Release(hit);
+            }
+
+            if (s.Wheel != 0 && hit is not null && Find<IUIScrollHandler>(hit) is { } scroll)
+            {
+                ((IUIScrollHandler)scroll).OnScroll(Data);
+            }
+
+            WasDown = s.Down;
+            LastScreen = s.Position;
+        }
+
+        /// <summary>
+        /// Ends any press or drag at once (input switched off, focus lost): the pressed element gets its
+        /// pointer-up, a drag its end, and no click fires.
+        /// </summary>
+        public void Cancel()
+        {
+            if (PressTarget is IUIPointerUpHandler up && PressTarget.IsActiveAndEnabled)
+            {
+                up.OnPointerUp(Data);
+            }
+
+            if (Data.Dragging && DragTarget is IUIEndDragHandler end && DragTarget.IsActiveAndEnabled)
+            {
+                end.OnEndDrag(Data);
+            }
+
+            ClearPress();
+            WasDown = false;
+        }
+
+        /// <summary>Forgets all pointer state (tests, scene teardown) without sending events.</summary>
+        public void Reset()
+        {
+            ClearPress();
+            WasDown = false;
+            Hovered = null;
+            LastScreen = default;
+        }
+
+        public void Press(SceneObject? hit, UICanvas? canvas, Vector2 screen)
+        {
+            ClearPress();
+            PressScreen = screen;
+            Data.PressPosition = Data.Position;
+            Data.PressedObject = hit;
+            Pressed?.Invoke(hit);
+            if (hit is null)
+            {
+                return;
+            }
+
+            IsPressCaptured = true;
+            PressCanvas = canvas;
+            EligibleForClick = true;
+            PressTarget = Find<IUIPointerDownHandler>(hit) ?? Find<IUIPointerUpHandler>(hit);
+            ClickTarget = Find<IUIPointerClickHandler>(hit);
+            DragTarget = Find<IUIBeginDragHandler>(hit) ?? Find<IUIDragHandler>(hit);
+            if (PressTarget is IUIPointerDownHandler down)
+            {
+                down.OnPointerDown(Data);
+            }
+        }
+
+        public void Hold(Vector2 screen)
+        {
+            if (!IsPressCaptured)
+            {
+                return;
+            }
+
+            if (!Data.Dragging && DragTarget is not null && Vector2.Distance(screen, PressScreen) >= DragThreshold)
+            {
+                Data.Dragging = true;
+                EligibleForClick = false;
+
+                // The drag takes the press over: a button under a scrolling list lets go of its pressed look.
+                if (PressTarget is not null && PressTarget != DragTarget)
+                {
+                    if (PressTarget is IUIPointerUpHandler up && PressTarget.IsActiveAndEnabled)
+                    {
+                        up.OnPointerUp(Data);
+                    }
+
+                    PressTarget = null;
+                }
+
+                if (DragTarget is IUIBeginDragHandler begin && DragTarget.IsActiveAndEnabled)
+                {
+                    begin.OnBeginDrag(Data);
+                }
+            }
+
+            if (Data.Dragging && screen != LastScreen && DragTarget is IUIDragHandler drag && DragTarget.IsActiveAndEnabled)
+            {
+                drag.OnDrag(Data);
+            }
+        }
+
+        public void Release(SceneObject? hit)
+        {
+            if (!IsPressCaptured)
+            {
+                return;
+            }
+
+            if (PressTarget is IUIPointerUpHandler up && PressTarget.IsActiveAndEnabled)
+            {
+                up.OnPointerUp(Data);
+            }
+
+            if (EligibleForClick && ClickTarget is IUIPointerClickHandler click && ClickTarget.IsActiveAndEnabled
+                && hit is not null && Find<IUIPointerClickHandler>(hit) == ClickTarget)
+            {
+                click.OnPointerClick(Data);
+            }
+
+            if (Data.Dragging && DragTarget is IUIEndDragHandler end && DragTarget.IsActiveAndEnabled)
+            {
+                end.OnEndDrag(Data);
+            }
+
+            ClearPress();
+        }
+
+        public void ClearPress()
+        {
+            PressTarget = null;
+            ClickTarget = null;
+            DragTarget = null;
+            PressCanvas = null;
+            EligibleForClick = false;
+            Data.Dragging = false;
+            IsPressCaptured = false;
+        }
     }
 }

@@ -24,7 +24,7 @@ public sealed class UIInputField : UISelectable, IUIPointerClickHandler
     public event Action<string>? ValueChanged;
 
     /// <summary>The field being edited, or null.</summary>
-    public static UIInputField? Focused { get; private set; }
+    public static UIInputField? Focused => EngineContext.Current.UI.FocusedField;
 
     /// <summary>The text (never null; null sets empty). Setting a different text raises <see cref="ValueChanged"/>.</summary>
     public string Text
@@ -80,7 +80,7 @@ public sealed class UIInputField : UISelectable, IUIPointerClickHandler
 
         Focused?.Blur();
         _focused = true;
-        Focused = this;
+        EngineContext.Current.UI.FocusedField = this;
         UIEventSystem.Pressed += _onPressed;
         ShowText();
     }
@@ -96,7 +96,7 @@ public sealed class UIInputField : UISelectable, IUIPointerClickHandler
         _focused = false;
         if (Focused == this)
         {
-            Focused = null;
+            EngineContext.Current.UI.FocusedField = null;
         }
 
         UIEventSystem.Pressed -= _onPressed;

@@ -10,62 +10,73 @@ namespace Platform;
 /// </summary>
 public static class UISystem
 {
-    private static readonly List<IUITickable?> _tickables = new();
-    private static readonly UIDrawContext _ctx = new();
     private static readonly Driver _driver = new();
     private static readonly Action<IGraphics> _draw = Draw;
-    private static bool _started;
+
+    private static PerEngine S => EngineContext.Current.UI;
 
     /// <summary>Where the pointer comes from each frame; by default the <see cref="Input"/> facade (left button, wheel).</summary>
-    public static Func<UIPointerSample>? PointerSource { get; set; }
+    public static Func<UIPointerSample>? PointerSource
+    {
+        get => S.PointerSource;
+        set => S.PointerSource = value;
+    }
 
     /// <summary>The render order of the UI layer.</summary>
-    public static int RenderOrder { get; set; } = RenderPipeline.UiOrder;
+    public static int RenderOrder
+    {
+        get => S.RenderOrder;
+        set => S.RenderOrder = value;
+    }
 
     /// <summary>Registers the UI's render layer and frame driver once; later calls do nothing.</summary>
     public static void EnsureStarted()
     {
-        if (_started)
+        var s = S;
+        if (s.Started)
         {
             return;
         }
 
-        _started = true;
-        RenderPipeline.Add(RenderOrder, _draw);
+        s.Started = true;
+        RenderPipeline.Add(s.RenderOrder, _draw);
         FrameDrivers.Add(_driver);
     }
 
     /// <summary>Removes the render layer and driver (tests, shutdown); the next canvas starts them again.</summary>
     public static void Stop()
     {
-        if (!_started)
+        var s = S;
+        if (!s.Started)
         {
             return;
         }
 
-        _started = false;
+        s.Started = false;
         RenderPipeline.Remove(_draw);
         FrameDrivers.Remove(_driver);
-        _tickables.Clear();
+        s.Tickables.Clear();
         UIEventSystem.Reset();
     }
 
     /// <summary>Adds a component that wants <see cref="IUITickable.Tick"/> each frame (done by controls when enabled).</summary>
     public static void AddTickable(IUITickable t)
     {
-        if (!_tickables.Contains(t))
+        var tickables = S.Tickables;
+        if (!tickables.Contains(t))
         {
-            _tickables.Add(t);
+            tickables.Add(t);
         }
     }
 
     /// <summary>Removes a tickable; safe during a tick pass.</summary>
     public static void RemoveTickable(IUITickable t)
     {
-        var i = _tickables.IndexOf(t);
+        var tickables = S.Tickables;
+        var i = tickables.IndexOf(t);
         if (i >= 0)
         {
-            _tickables[i] = null;
+            tickables[i] = null;
         }
     }
 
@@ -75,28 +86,34 @@ public static class UISystem
     /// </summary>
     public static void Update(in UIPointerSample pointer, float dt)
     {
-        var canvases = UICanvas.Active;
+        var engine = EngineContext.Current;
+        var canvases = engine.UI.Canvases;
+        var width = engine.Screen.Width;
+        var height = engine.Screen.Height;
         for (var i = 0; i < canvases.Count; i++)
         {
-            canvases[i].Refresh(Screen.Width, Screen.Height);
+            canvases[i].Refresh(width, height);
             UILayoutGroup.ApplyTree(canvases[i].Transform);
         }
 
-        UIEventSystem.Process(pointer);
+        engine.UIEvents.Process(pointer);
 
-        for (var i = 0; i < _tickables.Count; i++)
+        var tickables = engine.UI.Tickables;
+        for (var i = 0; i < tickables.Count; i++)
         {
-            _tickables[i]?.Tick(dt);
+            tickables[i]?.Tick(dt);
         }
 
-        _tickables.RemoveAll(static t => t is null);
+        tickables.RemoveAll(static t => t is null);
     }
 
     /// <summary>Draws every canvas, lowest sort order first. Allocates nothing.</summary>
     public static void Draw(IGraphics g)
     {
-        var canvases = UICanvas.Active;
-        _ctx.Graphics = g;
+        var s = S;
+        var canvases = s.Canvases;
+        var ctx = s.DrawContext;
+        ctx.Graphics = g;
         for (var i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
@@ -105,14 +122,14 @@ public static class UISystem
                 continue;
             }
 
-            _ctx.Canvas = canvas;
-            _ctx.Reset();
-            DrawNode(canvas.Transform, Color.White);
-            _ctx.Reset();
+            ctx.Canvas = canvas;
+            ctx.Reset();
+            DrawNode(ctx, canvas.Transform, Color.White);
+            ctx.Reset();
         }
     }
 
-    private static void DrawNode(Transform t, Color tint)
+    private static void DrawNode(UIDrawContext ctx, Transform t, Color tint)
     {
         var obj = t.SceneObject;
         if (!obj.ActiveSelf)
@@ -141,7 +158,7 @@ public static class UISystem
             return;
         }
 
-        _ctx.Tint = tint;
+        ctx.Tint = tint;
         for (var i = 0; i < comps.Count; i++)
         {
             if (comps[i] is UIGraphic { Enabled: true } graphic && graphic.RectTransform is { } rt)
@@ -149,9 +166,9 @@ public static class UISystem
                 try
                 {
                     graphic.Prepare();
-                    if (_ctx.IsVisible(_ctx.ToScreen(rt.CanvasRect)))
+                    if (ctx.IsVisible(ctx.ToScreen(rt.CanvasRect)))
                     {
-                        graphic.Draw(_ctx);
+                        graphic.Draw(ctx);
                     }
                 }
                 catch (Exception e)
@@ -163,22 +180,22 @@ public static class UISystem
             else if (comps[i] is UIRectMask { Enabled: true } && t is RectTransform mrt)
             {
                 masked = true;
-                _ctx.PushClip(_ctx.ToScreen(mrt.CanvasRect));
+                ctx.PushClip(ctx.ToScreen(mrt.CanvasRect));
             }
         }
 
-        if (!masked || _ctx.Clip.Width > 0)
+        if (!masked || ctx.Clip.Width > 0)
         {
             for (var c = 0; c < t.ChildCount; c++)
             {
-                DrawNode(t.GetChild(c), tint);
-                _ctx.Tint = tint;
+                DrawNode(ctx, t.GetChild(c), tint);
+                ctx.Tint = tint;
             }
         }
 
         if (masked)
         {
-            _ctx.PopClip();
+            ctx.PopClip();
         }
     }
 
@@ -188,6 +205,21 @@ public static class UISystem
         return new UIPointerSample(new Vector2(p.X, p.Y), Input.GetMouseButton(0), Input.MouseWheel);
     }
 
+    /// <summary>One engine's canvases, tickables, drawing state and pointer source.</summary>
+    internal sealed class PerEngine
+    {
+        public readonly List<IUITickable?> Tickables = new();
+        public readonly List<UICanvas> Canvases = new();
+        public readonly UIDrawContext DrawContext = new();
+        public bool Started;
+        public Func<UIPointerSample>? PointerSource;
+        public int RenderOrder = RenderPipeline.UiOrder;
+        public int CanvasesMade;
+        public int GroupGeneration;
+        public UIInputField? FocusedField;
+    }
+
+    /// <summary>Feeds the pointer to the UI after the game's updates; holds nothing of its own, so engines share it.</summary>
     private sealed class Driver : IFrameDriver
     {
         public void FixedStep(float fdt)

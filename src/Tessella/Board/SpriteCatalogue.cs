@@ -18,16 +18,14 @@ public static class SpriteCatalogue
     /// <summary>Largest picture side accepted; bigger pictures are left out with a logged message.</summary>
     public const int MaxSide = 1024;
 
-    private static SpriteConfig? _shared;
-
     /// <summary>
     /// Registers "SpriteConfig" (built on first load, then the same catalogue for every load) and "BeautifyConfig"
     /// (the shipped decoration locks) with the resources.
     /// </summary>
     public static void Register()
     {
-        _shared = null;
-        Resources.Register(SpriteConfig.ResourcePath, () => _shared ??= Build());
+        SpriteConfig? shared = null;
+        Resources.Register(SpriteConfig.ResourcePath, () => shared ??= Build());
         Resources.Register(BeautifyConfig.ResourcePath, BeautifyConfig.CreateShipped);
     }
 

@@ -28,6 +28,9 @@ public static class Program
             return 0;
         }
 
+        // One engine for the whole run: every scene, clock and service of the game lives in it.
+        using var engine = new EngineContext();
+        using var scope = engine.Enter();
         return Run(options);
     }
 
@@ -252,10 +255,9 @@ public static class Program
             else if (options.Picture is { } picture)
             {
                 // Straight into coloring, without the loading screen; Escape goes on to the menu from there.
-                GamePlayScene.Picture = picture;
                 GamePlayScene.Register();
                 MenuScene.Register();
-                SceneManager.LoadSceneAsync(GamePlayScene.Name);
+                SceneManager.LoadSceneAsync(GamePlayScene.Name, picture);
             }
             else
             {

@@ -1,12 +1,14 @@
 using System.Diagnostics;
 using System.Text;
+using Core;
 using Platform;
 
 namespace Tessella;
 
 /// <summary>
-/// Times the start-up: from the process's start to the first frame drawn after the menu's managers have run, step by
-/// step (<see cref="Mark"/>), and logs both once that frame is drawn. With <c>exitAtMenu</c> the game then quits, so
+/// Times the start-up: from the process's start to the first frame drawn after the menu's managers have run (the menu
+/// is the content scene and its root is running), step by step (<see cref="Mark"/>), and logs both once that frame is
+/// drawn. It measures the real process, so it reads the machine's clock, not the game's. With <c>exitAtMenu</c> the game then quits, so
 /// the whole process can be timed from outside. Once attached to the backend it also calls back when the first
 /// content scene has shown its first frame (the host sets the frame pacing then).
 /// </summary>
@@ -19,7 +21,6 @@ internal sealed class StartupTimer : IDisposable
     private IBackend? _backend;
     private Action? _sceneShown;
     private bool _sceneLoaded;
-    private bool _menuRan;
     private bool _done;
 
     public StartupTimer(bool exitAtMenu)
@@ -28,7 +29,6 @@ internal sealed class StartupTimer : IDisposable
         using var process = Process.GetCurrentProcess();
         _beforeCreated = Math.Max(0, (DateTime.Now - process.StartTime).TotalMilliseconds);
         _marks.Add(("runtime and options", _beforeCreated));
-        MenuScene.ManagersRan += OnManagersRan;
     }
 
     /// <summary>Seconds from process start to the first menu frame, once drawn; else null.</summary>
@@ -51,7 +51,6 @@ internal sealed class StartupTimer : IDisposable
 
     public void Dispose()
     {
-        MenuScene.ManagersRan -= OnManagersRan;
         SceneManager.SceneLoaded -= OnSceneLoaded;
         if (_backend is not null)
         {
@@ -68,7 +67,8 @@ internal sealed class StartupTimer : IDisposable
         Mark("first scene built");
     }
 
-    private void OnManagersRan() => _menuRan = true;
+    private static bool MenuRunning =>
+        SceneManager.ContentScene is { Name: MenuScene.Name, IsLoaded: true } && Global.Current is { IsRunning: true } root && root.SceneObject.Scene == SceneManager.ContentScene;
 
     private void OnFramePresented()
     {
@@ -78,7 +78,7 @@ internal sealed class StartupTimer : IDisposable
             shown();
         }
 
-        if (!_menuRan || _done)
+        if (_done || !MenuRunning)
         {
             return;
         }

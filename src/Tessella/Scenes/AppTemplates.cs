@@ -11,7 +11,11 @@ namespace Tessella;
 internal static class AppTemplates
 {
     /// <summary>Seconds the loading screen takes to fade in and out; 0 shows and hides it at once.</summary>
-    public static float LoadingFadeSeconds { get; set; } = 0.3f;
+    public static float LoadingFadeSeconds
+    {
+        get => EngineContext.Current.Get<PerEngine>().LoadingFadeSeconds;
+        set => EngineContext.Current.Get<PerEngine>().LoadingFadeSeconds = value;
+    }
 
     /// <summary>Registers every template with the resource registry.</summary>
     public static void Register()
@@ -90,5 +94,11 @@ internal static class AppTemplates
         fill.SetAnchors(Vector2.Zero, new Vector2(0, 1));
         fill.SetOffsets(Vector2.Zero, Vector2.Zero);
         return fill;
+    }
+
+    /// <summary>One engine's template settings.</summary>
+    private sealed class PerEngine
+    {
+        public float LoadingFadeSeconds = 0.3f;
     }
 }

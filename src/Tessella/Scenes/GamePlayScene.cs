@@ -6,7 +6,8 @@ namespace Tessella;
 /// <summary>
 /// The coloring scene "GamePlay", built by code: the level, its screens, gesture input, the color manager, the board
 /// camera, the power-ups and the desktop shortcuts, over the player's current picture
-/// (<see cref="PlayerData.CurrentSprite"/>, or <see cref="Picture"/> when set). The coloring screen and the notices open
+/// (<see cref="PlayerData.CurrentSprite"/>), or over the picture the load names (a <see cref="SpriteType"/> as the scene's
+/// <see cref="Scene.Argument"/>), which then becomes the current one. The coloring screen and the notices open
 /// when the scene starts; the prize and offer screens load from their templates when first opened.
 /// </summary>
 internal static class GamePlayScene
@@ -17,11 +18,12 @@ internal static class GamePlayScene
     /// <summary>The name of the shared gem balance the screens show.</summary>
     public const string GemVariable = "Gem";
 
-    /// <summary>The picture to open instead of the player's current one, or null.</summary>
-    public static SpriteType? Picture { get; set; }
-
     /// <summary>The scene's parts once built (tests), or null.</summary>
-    public static GamePlayParts? Current { get; private set; }
+    public static GamePlayParts? Current
+    {
+        get => EngineContext.Current.Get<PerEngine>().Current;
+        private set => EngineContext.Current.Get<PerEngine>().Current = value;
+    }
 
     /// <summary>Registers the scene's builder, and the picture catalogue when nothing registered it yet.</summary>
     public static void Register()
@@ -52,16 +54,12 @@ internal static class GamePlayScene
     /// </summary>
     public static GameData LoadedData()
     {
-        if (Game.Data is GameData loaded)
+        if (Game.Data is null)
         {
-            return loaded;
+            Log.Warning("The coloring scene opened before the game's data was loaded; this session is not saved");
         }
 
-        Log.Warning("The coloring scene opened before the game's data was loaded; this session is not saved");
-        var start = GameData.FromAsset(Resources.Exists(GameData.ResourcePath) ? Resources.Load<TextAsset>(GameData.ResourcePath)?.Text : null);
-        var data = GameData.DataBootstrap(new MemorySaveStore(), start);
-        Game.Data = data;
-        return data;
+        return Game.DataOrUnsaved();
     }
 
     /// <summary>Plays the sound effect "Audio/<paramref name="name"/>" over the others; silent without audio or the clip.</summary>
@@ -92,11 +90,10 @@ internal static class GamePlayScene
     {
         Current = null;
         var data = LoadedData();
-        if (Picture is { } picture)
+        if (scene.Argument is SpriteType picture)
         {
-            // Only the first opening: afterwards the player's current picture is this one.
+            // From now on the player's current picture is this one.
             data.PlayerData.CurrentSprite = picture;
-            Picture = null;
         }
 
         Look.LoadSounds();
@@ -226,5 +223,11 @@ internal static class GamePlayScene
         var loadNotices = root.SceneObject.AddComponent<MonoLoadPopup>().Set(PopupType.NotificationPopup, notices);
         popups.ExeOnStart = [loadGamePlay, loadNotices];
         return (popups, gamePlay, notices, canvas);
+    }
+
+    /// <summary>One engine's built coloring scene.</summary>
+    private sealed class PerEngine
+    {
+        public GamePlayParts? Current;
     }
 }

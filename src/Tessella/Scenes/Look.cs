@@ -81,8 +81,14 @@ internal static class Look
     }
 
     /// <summary>The soft tap every button plays.</summary>
-    public static DoPlaySfx Tap { get; } = new();
+    public static DoPlaySfx Tap => EngineContext.Current.Get<PerEngine>().Tap;
 
     /// <summary>Loads the shared sounds; call once the audio is set up.</summary>
     public static void LoadSounds() => Tap.Clip ??= GameAudio.LoadClip("tap");
+
+    /// <summary>One engine's shared sounds.</summary>
+    private sealed class PerEngine
+    {
+        public DoPlaySfx Tap { get; } = new();
+    }
 }

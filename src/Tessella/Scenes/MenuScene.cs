@@ -18,10 +18,11 @@ internal static class MenuScene
     public const string PlayScene = "GamePlay";
 
     /// <summary>The notice card of the menu scene built last, or null.</summary>
-    public static MenuNoticeCard? Notices { get; private set; }
-
-    /// <summary>Raised once per menu scene, at its first frame, after its managers have run.</summary>
-    public static event Action? ManagersRan;
+    public static MenuNoticeCard? Notices
+    {
+        get => EngineContext.Current.Get<PerEngine>().Notices;
+        private set => EngineContext.Current.Get<PerEngine>().Notices = value;
+    }
 
     /// <summary>Registers the scene's builder.</summary>
     public static void Register() => SceneManager.RegisterBuilder(Name, Build);
@@ -52,10 +53,9 @@ internal static class MenuScene
 
         var audio = SceneObject.Create(scene, nameof(AudioManager)).AddComponent<AudioManager>();
         audio.Clip = GameAudio.LoadClip("music_menu");
-        var started = SceneObject.Create(scene, nameof(MenuStartManager)).AddComponent<MenuStartManager>();
         yield return 0.8f;
 
-        Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio, started]);
+        Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio]);
 
         // Made after the root so it registers with this scene's signals; last, so it is drawn over everything.
         Notices = MenuNoticeCard.Build(root);
@@ -130,9 +130,9 @@ internal static class MenuScene
         Global.Send(ref open);
     }
 
-    /// <summary>Tells the host when the menu's managers have all run (it is the last in the list).</summary>
-    private sealed class MenuStartManager : Manager
+    /// <summary>One engine's built menu.</summary>
+    private sealed class PerEngine
     {
-        public override void Run() => ManagersRan?.Invoke();
+        public MenuNoticeCard? Notices;
     }
 }

@@ -9,10 +9,12 @@ namespace Core.Tests.Ads;
 /// </summary>
 public abstract class AdsRig : AppHost
 {
-    private readonly ProblemLog _log = new();
+    // Made in the constructor: the host's engine exists only once the base constructor has run.
+    private readonly ProblemLog _log;
 
     protected AdsRig()
     {
+        _log = new ProblemLog();
         Ads = new MobileAds();
         Game.Ads = Ads;
         Ads.Init();

@@ -16,10 +16,12 @@ public abstract class NetworkRig : AppHost
     public const string BannerUnit = "test-banner";
     public const string CollapUnit = "test-collap";
 
-    private readonly ProblemLog _log = new();
+    // Made in the constructor: the host's engine exists only once the base constructor has run.
+    private readonly ProblemLog _log;
 
     protected NetworkRig()
     {
+        _log = new ProblemLog();
         Directory.CreateDirectory(Path.Combine(Assets, "Ads"));
         File.WriteAllText(Path.Combine(Assets, "Ads", "MobileAds.json"), $$"""
             { "Settings": {

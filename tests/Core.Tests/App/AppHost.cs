@@ -5,21 +5,16 @@ namespace Core.Tests.App;
 /// <summary>A headless loop with a clean engine, ready for the app root's start-up; undoes it all on dispose.</summary>
 public abstract class AppHost : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     // A resource folder with the shipped sheets only: no settings, starting values or templates unless a test writes them.
-    private readonly string _assets = Directory.CreateTempSubdirectory("tessella-app").FullName;
+    private readonly string _assets;
 
     protected AppHost()
     {
+        _assets = _engine.TempFolder("tessella-app");
         CopyShippedSheets(_assets);
-        Game.Shutdown();
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
-        Resources.Reset();
         Resources.Root = _assets;
-        SharedVariables.Clear();
-        InputSettings.Reset();
         Backend = new HeadlessBackend(1080, 1920);
         Loop = new FrameLoop(Backend);
     }
@@ -63,16 +58,7 @@ public abstract class AppHost : IDisposable
 
     public virtual void Dispose()
     {
-        Game.Shutdown();
-        UISystem.Stop();
-        Resources.Reset();
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
-        SharedVariables.Clear();
-        InputSettings.Reset();
-        Directory.Delete(_assets, true);
+        _engine.Dispose();
         GC.SuppressFinalize(this);
     }
 }

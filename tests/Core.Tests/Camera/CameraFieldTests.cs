@@ -5,9 +5,10 @@ using Platform;
 
 namespace Core.Tests.Cameras;
 
-[Collection("Engine statics")]
-public class CameraFieldTests
+public sealed class CameraFieldTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     private static (TestScene Scene, Camera2DManager Camera, CameraField Field) Frame(int width, int height, float viewW = 1000, float viewH = 500)
     {
         Screen.SetSize((int)viewW, (int)viewH);
@@ -17,6 +18,8 @@ public class CameraFieldTests
         field.Setup();
         return (scene, camera, field);
     }
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void A_picture_starts_fully_zoomed_out_over_its_centre_and_the_largest_size_follows_the_window()

@@ -5,9 +5,10 @@ using Platform;
 
 namespace Core.Tests.Cameras;
 
-[Collection("Engine statics")]
-public class CameraTests
+public sealed class CameraTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     private const float Dt = 0.01f;
 
     /// <summary>A camera over the area (-10, -10)..(10, 10) with an 800 × 600 view (100 pixels per unit at size 3).</summary>
@@ -52,6 +53,8 @@ public class CameraTests
 
         public void Dispose() => Scene.Dispose();
     }
+
+    public void Dispose() => _engine.Dispose();
 
     [Theory]
     [InlineData(3f, -6f, 6f, -7f, 7f)] // an 8 × 6 view: the view's edges touch the area's

@@ -4,8 +4,12 @@ using Tessella;
 
 namespace Core.Tests.Config;
 
-public class GameConfigTests
+public sealed class GameConfigTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static GameConfig FromText(string items = "Item,Cost,Bonus\n", string packs = "Items,Cost,Bonus\n", string quests = "Name,Count,Reward\n")
     {
         var texts = new Dictionary<string, string> { ["ItemShopConfig"] = items, ["PackShopConfig"] = packs, ["QuestDaily"] = quests };

@@ -6,6 +6,7 @@ namespace Core.Tests.Data;
 
 public sealed class GameDataTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
     private readonly List<string> _notices = [];
 
     public GameDataTests()
@@ -17,7 +18,7 @@ public sealed class GameDataTests : IDisposable
         };
     }
 
-    public void Dispose() => GameData.NoticeSink = null;
+    public void Dispose() => _engine.Dispose();
 
     private static GameData Asset() => GameData.FromAsset("{\"ResourceData\":{\"Gem\":50,\"FillCount\":3},\"QuestDailyData\":{\"Quests\":[0,1,2]}}");
 

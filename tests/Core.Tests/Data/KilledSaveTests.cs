@@ -7,9 +7,14 @@ namespace Core.Tests.Data;
 
 public sealed class KilledSaveTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
     private readonly string _dir = Directory.CreateTempSubdirectory("tessella-kill-").FullName;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public void Dispose()
+    {
+        _engine.Dispose();
+        Directory.Delete(_dir, recursive: true);
+    }
 
     [Fact]
     public async Task AProcessKilledWhileSavingLeavesTheLastCommittedSave()

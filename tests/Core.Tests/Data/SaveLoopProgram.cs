@@ -13,6 +13,9 @@ public static class SaveLoopProgram
 {
     public static int Main(string[] args)
     {
+        // A program of its own, so an engine of its own.
+        using var engine = new EngineContext();
+        using var scope = engine.Enter();
         if (args.Length == 2 && args[0] == "track-loop")
         {
             return Tracking.TrackSaveLoop.Run(args[1]);

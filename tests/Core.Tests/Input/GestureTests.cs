@@ -4,10 +4,13 @@ using Platform;
 
 namespace Core.Tests.Gestures;
 
-[Collection("Engine statics")]
-public class GestureTests
+public sealed class GestureTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     private static readonly Vector2 At = new(100, 100);
+
+    public void Dispose() => _engine.Dispose();
 
     [Theory]
     [InlineData(0.2f, false, 0.5f)]

@@ -3,14 +3,15 @@ using Platform;
 
 namespace Core.Tests.Gestures;
 
-/// <summary>A scene root with fresh services for one test: managers made here receive the signals sent during it.</summary>
+/// <summary>
+/// A scene root with fresh services in the test's engine: managers made here receive the signals sent during it.
+/// </summary>
 internal sealed class TestScene : IDisposable
 {
     private readonly SceneObject _host;
 
     public TestScene()
     {
-        Global.ResetForTests();
         _host = new SceneObject("Test scene");
         Global.Create(_host, []);
     }
@@ -31,8 +32,5 @@ internal sealed class TestScene : IDisposable
     public void Dispose()
     {
         SceneObject.DestroyImmediate(_host);
-        Global.ResetForTests();
-        // Put the window size back to the engine's default for the tests that follow.
-        Screen.SetSize(540, 960);
     }
 }

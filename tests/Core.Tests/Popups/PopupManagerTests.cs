@@ -192,7 +192,6 @@ public class PopupManagerTests : UISceneHost
     public void Start_actions_register_placed_popups_and_open_them()
     {
         // A second scene whose manager registers two popups placed in it when it starts.
-        Global.ResetForTests();
         var canvas = UICanvas.Create("Second");
         var manager = canvas.SceneObject.AddComponent<PopupManager>();
         var first = RectTransform.Create("First", canvas.Transform).SceneObject.AddComponent<ProbePopup>();

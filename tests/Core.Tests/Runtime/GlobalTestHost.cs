@@ -1,9 +1,6 @@
 using Core;
 using Platform;
 
-// The scene root keeps its services in static state: run tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
-
 namespace Core.Tests;
 
 /// <summary>A scripted host for scene-root tests: time moves by <see cref="Step"/> per frame, nothing is drawn.</summary>
@@ -43,9 +40,10 @@ internal sealed class GlobalTestBackend : IBackend
 /// <summary>Base of scene-root tests: a fresh engine, no root yet, and a loop on a scripted host.</summary>
 public abstract class GlobalTestHost : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     protected GlobalTestHost()
     {
-        Reset();
         Backend = new GlobalTestBackend();
         Loop = new FrameLoop(Backend);
     }
@@ -56,7 +54,7 @@ public abstract class GlobalTestHost : IDisposable
 
     public void Dispose()
     {
-        Reset();
+        _engine.Dispose();
         GC.SuppressFinalize(this);
     }
 
@@ -66,13 +64,5 @@ public abstract class GlobalTestHost : IDisposable
         {
             Loop.RunFrame();
         }
-    }
-
-    private static void Reset()
-    {
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
     }
 }

@@ -3,8 +3,12 @@ using Core;
 
 namespace Core.Tests.Runtime;
 
-public class ObserverTests
+public sealed class ObserverTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private sealed class Holder
     {
         public int Number;

@@ -2,8 +2,10 @@ using Platform;
 
 namespace Core.Tests.Runtime;
 
-public class PoolTests
+public sealed class PoolTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     public sealed class Spark : Component, IPoolItem<Spark>
     {
         public int AutoDestroyFrameCount => 0;
@@ -22,6 +24,8 @@ public class PoolTests
         _built++;
         return new SceneObject("Spark").AddComponent<Spark>();
     }
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void Grows_one_item_at_a_time_and_reuses_the_oldest_returned_first()

@@ -1,8 +1,11 @@
 namespace Core.Tests.Runtime;
 
-[Collection(nameof(SharedRandom))]
-public class RandomTests
+public sealed class RandomTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Theory]
     [InlineData(0, 3)]
     [InlineData(-3, -1)]
@@ -61,10 +64,4 @@ public class RandomTests
         Assert.Equal("Cannot select a random item from an empty array", Assert.Throws<InvalidOperationException>(() => Random.PickRandom(System.Array.Empty<int>())).Message);
         Assert.Equal("Cannot remove a random item from an empty list", Assert.Throws<InvalidOperationException>(() => Random.RemoveRandom(new List<int>())).Message);
     }
-}
-
-/// <summary>Tests that reseed the shared generator run one at a time.</summary>
-[CollectionDefinition(nameof(SharedRandom), DisableParallelization = true)]
-public class SharedRandom
-{
 }

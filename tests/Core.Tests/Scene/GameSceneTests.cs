@@ -42,14 +42,18 @@ public sealed class GameSceneTests : AppHost
         Loader.OnFailLoadScene += (s, _) => _events.Add("fail " + s);
     }
 
-    /// <summary>A scene built in <paramref name="steps"/> steps, whose root has one manager that notes its set-up and run.</summary>
+    /// <summary>
+    /// A scene built in <paramref name="steps"/> steps, whose root has one manager that notes its set-up and run; the
+    /// builder notes what the load asked it to open.
+    /// </summary>
     private void Register(string name, int steps, bool fail = false)
     {
         SceneManager.RegisterBuilder(name, Build);
 
         IEnumerable<float> Build(Platform.Scene scene)
         {
-            _events.Add("build " + name + (SceneManager.GetScene("Menu") is { IsLoaded: true } && name != "Menu" ? " (menu still loaded)" : string.Empty));
+            _events.Add("build " + name + (scene.Argument is { } opened ? " of " + opened : string.Empty)
+                + (SceneManager.GetScene("Menu") is { IsLoaded: true } && name != "Menu" ? " (menu still loaded)" : string.Empty));
             for (var i = 1; i < steps; i++)
             {
                 yield return i / (float)steps;
@@ -83,9 +87,10 @@ public sealed class GameSceneTests : AppHost
         Register("GamePlay", 4);
         Loader.Load("Menu");
         RunUntilIdle();
+        Assert.Contains("build Menu", _events);
         _events.Clear();
 
-        Loader.Load("GamePlay");
+        Loader.Load("GamePlay", "Image_7");
         Assert.True(_loadingObject.ActiveSelf);
         Assert.Same(_playView, Loader.Loading!.CurrentView);
         Frames(3);
@@ -93,7 +98,7 @@ public sealed class GameSceneTests : AppHost
         Assert.NotNull(SceneManager.GetScene("Menu"));
 
         RunUntilIdle();
-        Assert.Equal(["start GamePlay", "build GamePlay", "25", "50", "75", "setup", "99", "run", "100", "finish"], _events);
+        Assert.Equal(["start GamePlay", "build GamePlay of Image_7", "25", "50", "75", "setup", "99", "run", "100", "finish"], _events);
         Assert.False(_loadingObject.ActiveSelf);
         Assert.Equal(0f, _playView.Group!.Alpha);
         Assert.Equal(100, Loader.LastProgress);

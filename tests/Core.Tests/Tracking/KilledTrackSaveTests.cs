@@ -7,13 +7,12 @@ namespace Core.Tests.Tracking;
 
 public sealed class KilledTrackSaveTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-track-kill-").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
 
-    public void Dispose()
-    {
-        Game.Data = null;
-        Directory.Delete(_dir, recursive: true);
-    }
+    public KilledTrackSaveTests() => _dir = _engine.TempFolder("tessella-track-kill");
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public async Task AProcessKilledWhileRecordingAndSavingLeavesTheLastCommittedValues()

@@ -3,8 +3,12 @@ using Core;
 namespace Core.Tests.Tracking;
 
 /// <summary>Track assets: the authored track stays as made, the game records into a live copy.</summary>
-public sealed class TrackAssetTests
+public sealed class TrackAssetTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Fact]
     public void TheLiveCopyIsADeepCopyWithoutCallbacksAndGetReturnsIt()
     {

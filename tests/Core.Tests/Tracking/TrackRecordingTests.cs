@@ -4,8 +4,12 @@ using Platform;
 namespace Core.Tests.Tracking;
 
 /// <summary>What recording does to each kind of track, and how lists derive their completion. No save file is involved.</summary>
-public sealed class TrackRecordingTests
+public sealed class TrackRecordingTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static TrackInt Counter(int value, int max, bool clamp) => new(value, max, clamp, "counter", false, false);
 
     // Each row: start, target, clamped, the recordings, then the value and callback count after each one.

@@ -7,11 +7,13 @@ namespace Core.Tests.Tracking;
 /// <summary>Tracks saving themselves into the save file of the player's records, and loading back.</summary>
 public sealed class TrackSaveTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-tracks-").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
     private readonly List<(LogLevel Level, string Message)> _log = [];
 
     public TrackSaveTests()
     {
+        _dir = _engine.TempFolder("tessella-tracks");
         GameData.NoticeSink = _ => true;
         Log.Written += Capture;
     }
@@ -22,7 +24,7 @@ public sealed class TrackSaveTests : IDisposable
         Game.Data?.Store?.Dispose();
         Game.Data = null;
         GameData.NoticeSink = null;
-        Directory.Delete(_dir, true);
+        _engine.Dispose();
     }
 
     private void Capture(LogLevel level, string message) => _log.Add((level, message));

@@ -22,15 +22,11 @@ public sealed class TutorialTests : IDisposable
     private readonly SceneObject[] _hands = new SceneObject[3];
     private readonly Counter _counter;
     private readonly List<string> _warnings = [];
+    private readonly TestEngine _engine = new();
     private UIPointerSample _pointer;
 
     public TutorialTests()
     {
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
-        UISystem.Stop();
         Screen.SetSize(1080, 1920);
         _loop = new FrameLoop(new HeadlessBackend(1080, 1920));
         UISystem.PointerSource = () => _pointer;
@@ -79,16 +75,7 @@ public sealed class TutorialTests : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        Log.Written -= Capture;
-        UISystem.Stop();
-        UISystem.PointerSource = null;
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private void Capture(LogLevel level, string message)
     {

@@ -37,6 +37,52 @@ public class ExecutionTests : UISceneHost
     }
 
     [Fact]
+    public void Running_tweens_are_forgotten_when_their_panels_are_destroyed_or_their_scene_unloads()
+    {
+        Popup Panel(string name, Transform parent)
+        {
+            var rect = RectTransform.Create(name, parent);
+            rect.SceneObject.AddComponent<UICanvasGroup>();
+            return rect.SceneObject.AddComponent<Popup>();
+        }
+
+        void Animate(Popup panel)
+        {
+            new DoSetCanvasGroupAlpha { FromAlpha = 0f, TargetAlpha = 1f, Duration = 1f }.Execute(panel);
+            new DoScaleRect { Scale = new Vector3(2f, 2f, 1f), Duration = 1f }.Execute(panel);
+        }
+
+        // Panels of this scene destroyed mid-animation, and one whose animation completes.
+        var other = Panel("Other", SafeArea);
+        Animate(_panel);
+        Animate(other);
+        new DoScaleRect { Scale = Vector3.One, Duration = 0.1f }.Execute(Panel("Quick", SafeArea));
+        Assert.Equal(5, ExecutionTweens.Count);
+        SceneObject.Destroy(_panel.SceneObject);
+        SceneObject.DestroyImmediate(other.SceneObject);
+        Seconds(0.2f);
+        Assert.Equal(0, ExecutionTweens.Count);
+
+        // A content scene with a root of its own: its panels' tweens end with it when it unloads.
+        SceneManager.RegisterBuilder("Panels", Build);
+        var load = SceneManager.LoadSceneAsync("Panels");
+        Frames(2);
+        Assert.True(load.IsDone && !load.Failed);
+        Assert.Equal(4, ExecutionTweens.Count);
+        SceneManager.UnloadSceneAsync(load.Scene!);
+        Assert.Equal(0, ExecutionTweens.Count);
+
+        IEnumerable<float> Build(Platform.Scene scene)
+        {
+            var canvas = UICanvas.Create("PanelsCanvas");
+            Global.Create(canvas.SceneObject, []);
+            Animate(Panel("First", canvas.Transform));
+            Animate(Panel("Second", canvas.Transform));
+            yield break;
+        }
+    }
+
+    [Fact]
     public void Actions_on_a_target_without_the_part_they_need_change_nothing()
     {
         var rect = RectTransform.Create("Button", SafeArea);

@@ -39,19 +39,13 @@ internal sealed class KeyInput : SnapshotInputSource
 /// </summary>
 public abstract class UISceneHost : IDisposable
 {
+    private readonly TestEngine _engine = new();
     private UIPointerSample _pointer;
 
     protected UISceneHost()
     {
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
         Backend = new HeadlessBackend(1080, 1920);
         Loop = new FrameLoop(Backend);
-        Resources.Reset();
-        UISystem.Stop();
-        ExecutionTweens.Clear();
         Screen.SetSize(1080, 1920);
         Input.SetSource(Keys);
         UISystem.PointerSource = () => _pointer;
@@ -97,15 +91,7 @@ public abstract class UISceneHost : IDisposable
 
     public void Dispose()
     {
-        Input.SetSource(null);
-        UISystem.Stop();
-        UISystem.PointerSource = null;
-        Game.Analytic = null;
-        Resources.Reset();
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Global.ResetForTests();
+        _engine.Dispose();
         GC.SuppressFinalize(this);
     }
 }

@@ -5,12 +5,14 @@ namespace Platform.Tests.Analytics;
 
 public sealed class JsonLinesTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-jsonl").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
     private readonly List<string> _problems = new();
     private readonly Action<LogLevel, string> _onLog;
 
     public JsonLinesTests()
     {
+        _dir = _engine.TempFolder("tessella-jsonl");
         Time.Clock = new FixedClock(new DateTime(2025, 3, 4, 10, 20, 30, DateTimeKind.Local));
         _onLog = (level, message) =>
         {
@@ -25,12 +27,7 @@ public sealed class JsonLinesTests : IDisposable
         Log.Written += _onLog;
     }
 
-    public void Dispose()
-    {
-        Log.Written -= _onLog;
-        Time.Reset();
-        Directory.Delete(_dir, true);
-    }
+    public void Dispose() => _engine.Dispose();
 
     private static List<JsonElement> Lines(string path) =>
         File.ReadAllLines(path).Select(l => JsonDocument.Parse(l).RootElement.Clone()).ToList();

@@ -1,12 +1,15 @@
 namespace Platform.Tests;
 
-public class AudioServiceTests
+public sealed class AudioServiceTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Fact]
     public void Without_a_device_the_raylib_service_is_silent_and_says_so_once()
     {
-        // Only the audio service's own lines count: the log is process-wide and other code may write to it
-        // from other threads while this runs.
+        // Only the audio service's own lines count.
         var lines = new System.Collections.Concurrent.ConcurrentQueue<string>();
         void Capture(LogLevel level, string message)
         {
@@ -64,6 +67,9 @@ public class AudioServiceTests
             },
             inBackground: true);
         Assert.True(started.Wait(TimeSpan.FromSeconds(30)), "the worker never started");
+
+        // The opening runs by itself (tests beside this one may keep the pool busy for a moment).
+        Assert.True(started.Wait(TimeSpan.FromSeconds(10)));
 
         // While the device opens, music is kept for later and counts as playing; nothing waits.
         var clip = new AudioClip("/nowhere/music.ogg");

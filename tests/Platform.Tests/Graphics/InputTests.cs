@@ -3,14 +3,11 @@ using Platform;
 
 namespace Platform.Tests.Graphics;
 
-[Collection("Input")]
 public sealed class InputTests : IDisposable
 {
-    public void Dispose()
-    {
-        Input.SetSource(null);
-        Input.Enabled = true;
-    }
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void PressAndReleaseLastOneFrameAndDisabledInputReadsAsNothing()

@@ -2,12 +2,11 @@ using Platform;
 
 namespace Platform.Tests.Graphics;
 
-[Collection("Render pipeline")]
 public sealed class RenderPipelineTests : IDisposable
 {
-    public RenderPipelineTests() => RenderPipeline.Clear();
+    private readonly TestEngine _engine = new();
 
-    public void Dispose() => RenderPipeline.Clear();
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void LayersDrawInOrderAfterOneClearAndAFailingLayerDoesNotStopTheOthers()

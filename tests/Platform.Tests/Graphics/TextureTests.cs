@@ -5,9 +5,12 @@ namespace Platform.Tests.Graphics;
 
 public sealed class TextureTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tex").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public TextureTests() => _dir = _engine.TempFolder("tex");
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void PngRoundTripKeepsBottomUpPixelsAndTopRowFirstInFile()

@@ -2,15 +2,13 @@ using Platform;
 
 namespace Platform.Tests;
 
-/// <summary>Base of tests that use the engine's static state: every test starts from a fresh engine and a loop on a scripted host.</summary>
+/// <summary>Base of tests that drive the engine: a fresh engine per test and a loop on a scripted host.</summary>
 public abstract class EngineTest : IDisposable
 {
-    private readonly List<string> _logged = new();
+    private readonly TestEngine _engine = new();
 
     protected EngineTest()
     {
-        ResetAll();
-        Log.Written += OnLog;
         Backend = new TestBackend();
         Loop = new FrameLoop(Backend);
     }
@@ -20,12 +18,14 @@ public abstract class EngineTest : IDisposable
     protected FrameLoop Loop { get; }
 
     /// <summary>Warnings and errors logged during the test.</summary>
-    protected IReadOnlyList<string> Logged => _logged;
+    protected IReadOnlyList<string> Logged => _engine.Warnings;
+
+    /// <summary>The test's engine.</summary>
+    protected TestEngine Engine => _engine;
 
     public void Dispose()
     {
-        Log.Written -= OnLog;
-        ResetAll();
+        _engine.Dispose();
         Cleanup();
         GC.SuppressFinalize(this);
     }
@@ -40,23 +40,6 @@ public abstract class EngineTest : IDisposable
         for (var i = 0; i < n; i++)
         {
             Loop.RunFrame();
-        }
-    }
-
-    private static void ResetAll()
-    {
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Resources.Reset();
-        SharedVariables.Clear();
-    }
-
-    private void OnLog(LogLevel level, string message)
-    {
-        if (level >= LogLevel.Warning)
-        {
-            _logged.Add(message);
         }
     }
 }

@@ -1,7 +1,11 @@
 namespace Platform.Tests;
 
-public class FixedStepBackendTests
+public sealed class FixedStepBackendTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Fact]
     public void TheClockMovesOneStepPerPolledFrameWhateverTheHostsClockDoes()
     {

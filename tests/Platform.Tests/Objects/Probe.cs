@@ -5,15 +5,14 @@ namespace Platform.Tests;
 /// <summary>A component that records its lifecycle callbacks as "label.callback".</summary>
 internal sealed class Probe : Component
 {
-    public static List<string> Calls { get; } = new();
+    /// <summary>The calls recorded in the current engine (each test has its own).</summary>
+    public static List<string> Calls => EngineContext.Current.Get<Record>().Calls;
 
     public string Label { get; set; } = "?";
 
-    private static string _nextLabel = "?";
-
     protected override void OnCreate()
     {
-        Label = _nextLabel;
+        Label = EngineContext.Current.Get<Record>().NextLabel;
         Calls.Add("create");
     }
 
@@ -27,7 +26,14 @@ internal sealed class Probe : Component
 
     public static Probe On(SceneObject obj, string label)
     {
-        _nextLabel = label;
+        EngineContext.Current.Get<Record>().NextLabel = label;
         return obj.AddComponent<Probe>();
+    }
+
+    private sealed class Record
+    {
+        public List<string> Calls { get; } = new();
+
+        public string NextLabel { get; set; } = "?";
     }
 }

@@ -3,10 +3,12 @@ using Platform;
 
 namespace Platform.Tests.Raylib;
 
-[Collection("Render pipeline")]
+[Collection(WindowCollection.Name)]
 public sealed class WindowDrawingTests : IDisposable
 {
-    public void Dispose() => RenderPipeline.Clear();
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
 
     [SkippableFact]
     [Trait("Category", "Window")]

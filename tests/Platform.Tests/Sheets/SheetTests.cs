@@ -2,9 +2,10 @@ using Platform;
 
 namespace Platform.Tests.Data;
 
-[Collection(nameof(SheetLogCapture))]
-public class SheetTests
+public sealed class SheetTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     public enum Kind
     {
         Small = 0,
@@ -19,6 +20,8 @@ public class SheetTests
         public Kind Kind;
         public int[] Bonus = [];
     }
+
+    public void Dispose() => _engine.Dispose();
 
     private static Sheet Parse(string csv) => CsvSheetReader.Read(new StringReader(csv), "Test");
 
@@ -112,10 +115,4 @@ public class SheetTests
             File.Delete(path);
         }
     }
-}
-
-/// <summary>Sheet tests that watch the log run alone, so other tests' lines and theirs never mix.</summary>
-[CollectionDefinition(nameof(SheetLogCapture), DisableParallelization = true)]
-public class SheetLogCapture
-{
 }

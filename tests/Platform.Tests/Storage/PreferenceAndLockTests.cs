@@ -2,12 +2,14 @@ using Platform;
 
 namespace Platform.Tests.Storage;
 
-[Collection(StorageCollection.Name)]
 public sealed class PreferenceAndLockTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-prefs-").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public PreferenceAndLockTests() => _dir = _engine.TempFolder("tessella-prefs");
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void PreferencesPersistAndRefuseNonNumbers()

@@ -3,12 +3,14 @@ using Platform;
 
 namespace Platform.Tests.Storage;
 
-[Collection(StorageCollection.Name)]
 public sealed class SqliteSaveStoreTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-store-").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, recursive: true);
+    public SqliteSaveStoreTests() => _dir = _engine.TempFolder("tessella-store");
+
+    public void Dispose() => _engine.Dispose();
 
     private string PathOf(string name) => Path.Combine(_dir, name);
 

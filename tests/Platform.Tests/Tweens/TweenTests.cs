@@ -68,17 +68,27 @@ public sealed class TweenTests : EngineTest
     }
 
     [Fact]
-    public void Kill_by_target_and_by_destroying_the_target_object()
+    public void Kill_by_target_by_destroying_the_target_object_or_the_manager_and_each_says_so_once()
     {
+        var ended = new List<string>();
+        Tween Watched(Tween tween, string name) => tween.OnKill(() => ended.Add(name + " killed")).OnComplete(() => ended.Add(name + " done"));
         var fader = new SceneObject("fader").AddComponent<Fader>();
-        var fade = Tweens.Alpha(fader, 0f, 1f);
-        var scale = Tweens.Scale(_transform, new Vector3(2, 2, 2), 1f);
-        var rotate = Tweens.Rotate(_transform, 90f, 1f);
+        var fade = Watched(Tweens.Alpha(fader, 0f, 1f), "fade");
+        var scale = Watched(Tweens.Scale(_transform, new Vector3(2, 2, 2), 1f), "scale");
+        var rotate = Watched(Tweens.Rotate(_transform, 90f, 1f), "rotate");
+        var failing = Watched(Tweens.Float(0f, 1f, 1f, _ => throw new InvalidOperationException("boom")), "failing");
+        var last = Watched(Tweens.Float(0f, 1f, 1f, _ => { }), "last");
         Assert.Equal(2, _manager.KillTarget(_transform));
         Assert.False(scale.IsActive || rotate.IsActive);
 
         SceneObject.DestroyImmediate(fader.SceneObject);
         Assert.False(fade.IsActive);
+        _manager.Update();
+        Assert.False(failing.IsActive);
+        scale.Kill();
+        SceneObject.DestroyImmediate(_manager.SceneObject);
+        Assert.False(last.IsActive);
+        Assert.Equal(["scale killed", "rotate killed", "fade killed", "failing killed", "last killed"], ended);
     }
 
     [Fact]

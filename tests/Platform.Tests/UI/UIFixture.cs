@@ -8,15 +8,12 @@ namespace Platform.Tests.UI;
 /// </summary>
 internal sealed class UIFixture : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     public UIFixture()
     {
-        SceneManager.Reset();
-        UISystem.Stop();
         Screen.SetSize(1080, 1920);
-        if (Fonts.Regular is null)
-        {
-            Fonts.LoadFamily(Path.Combine(Resources.Root, "Fonts"));
-        }
+        Fonts.LoadFamily(Path.Combine(Resources.Root, "Fonts"));
 
         Canvas = UICanvas.Create();
         Frame(default);
@@ -55,9 +52,5 @@ internal sealed class UIFixture : IDisposable
         Frame(to, false);
     }
 
-    public void Dispose()
-    {
-        UISystem.Stop();
-        SceneManager.Reset();
-    }
+    public void Dispose() => _engine.Dispose();
 }

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Platform.Tests.UI;
 
-[Collection(UITestCollection.Name)]
 public class UIScrollViewTests
 {
     /// <summary>A 900 x 1200 scroll view at the canvas centre with <paramref name="items"/> 150-high buttons in a column.</summary>
@@ -106,7 +105,7 @@ public class UIScrollViewTests
             Frame(i);
         }
 
-        var gen0 = GC.CollectionCount(0);
+        // Counted on this thread: collections are the process's, and other tests run beside this one.
         var bytes = GC.GetAllocatedBytesForCurrentThread();
         for (var i = 60; i < 360; i++)
         {
@@ -114,7 +113,6 @@ public class UIScrollViewTests
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        Assert.Equal(gen0, GC.CollectionCount(0));
         Assert.Equal(0, allocated);
         Assert.True(g.Texts > 0 && g.Scissors > 0);
         Assert.True(scroll.NormalizedPosition.Y < 1f);

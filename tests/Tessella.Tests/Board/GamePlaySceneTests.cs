@@ -106,6 +106,16 @@ public class GamePlaySceneTests
     }
 
     [Fact]
+    public void ThePictureTheLoadNamesOpensAndBecomesTheCurrentOne()
+    {
+        using var rig = new PlayRig(_twoRows, open: SpriteType.Image_3);
+        Assert.Equal(SpriteType.Image_3, rig.State.SpriteInfo.SpriteType);
+        Assert.Equal(SpriteType.Image_3, rig.Data.PlayerData.CurrentSprite);
+        rig.Tap(0, 0);
+        Assert.True(rig.State.CurrentCells > 0);
+    }
+
+    [Fact]
     public void EscapeSavesAndGoesBackToTheMenu()
     {
         using var rig = new PlayRig(_twoRows);

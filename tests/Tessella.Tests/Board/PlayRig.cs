@@ -10,20 +10,20 @@ namespace Tessella.Tests.Board;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    public PlayRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null)
+    private readonly TestEngine _engine = new();
+
+    /// <summary>
+    /// The scene over <paramref name="rows"/> as "Image_1", the player's current picture; with <paramref name="open"/>
+    /// the load names that picture instead (over the same rows).
+    /// </summary>
+    public PlayRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null, SpriteType? open = null)
     {
         Store = store ?? new MemorySaveStore();
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Resources.Reset();
-        RenderPipeline.Clear();
-        UISystem.Stop();
         Backend = new HeadlessBackend(540, 960);
         Loop = new FrameLoop(Backend);
         Source = new ScriptedInputSource(() => Backend.Now);
         Input.SetSource(Source);
-        var config = TestPictures.Catalogue(("Image_1", rows));
+        var config = open is { } other ? TestPictures.Catalogue(("Image_1", rows), (other.ToString(), rows)) : TestPictures.Catalogue(("Image_1", rows));
         Resources.Register(SpriteConfig.ResourcePath, () => config);
         Data = new GameData();
         Data.Attach(Store);
@@ -33,9 +33,8 @@ internal sealed class PlayRig : IDisposable
         Data.ResourceData.HintCount = 2;
         prepare?.Invoke(Data);
         Game.Data = Data;
-        GamePlayScene.Picture = null;
         GamePlayScene.Register();
-        SceneManager.LoadSceneAsync(GamePlayScene.Name);
+        SceneManager.LoadSceneAsync(GamePlayScene.Name, open);
         for (var i = 0; i < 30 && GamePlayScene.Current is null; i++)
         {
             Loop.RunFrame();
@@ -142,13 +141,6 @@ internal sealed class PlayRig : IDisposable
 
     public void Dispose()
     {
-        Game.Data = null;
-        GamePlayScene.Picture = null;
-        SceneManager.Reset();
-        Input.SetSource(null);
-        RenderPipeline.Clear();
-        UISystem.Stop();
-        Resources.Reset();
-        Application.Reset();
+        _engine.Dispose();
     }
 }

@@ -11,9 +11,10 @@ namespace Tessella.Tests.Board;
 /// rings of an area fill from that color's middle cell on a fresh record, then the replay list of one record on which
 /// each color in turn gets a tap at its first cell, a blast at its last cell and an area fill from its middle cell.
 /// </summary>
-[Collection("Resources")]
-public class ShippedFillOrderTests
+public sealed class ShippedFillOrderTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     // Recorded from the fill as it stood before it moved into its own type.
     private static readonly Dictionary<string, string> _expected = new()
     {
@@ -81,6 +82,8 @@ public class ShippedFillOrderTests
         ["Image_8"] = "f5704cfdbdba8abc",
         ["Image_9"] = "30db8b4db931a3b0",
     };
+
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void EveryShippedPictureFillsInTheRecordedOrder()

@@ -2,9 +2,12 @@ using Platform;
 
 namespace Tessella.Tests.Board;
 
-[Collection("Resources")]
-public class SpriteCatalogueTests
+public sealed class SpriteCatalogueTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Fact]
     public void ShippedPicturesMakeTheCatalogue()
     {

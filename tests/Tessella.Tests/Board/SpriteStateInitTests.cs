@@ -4,8 +4,12 @@ using static Tessella.Tests.Board.TestPictures;
 
 namespace Tessella.Tests.Board;
 
-public class SpriteStateInitTests
+public sealed class SpriteStateInitTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static readonly string[] _picture =
     [
         "rgW",

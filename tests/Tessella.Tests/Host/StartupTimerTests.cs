@@ -4,9 +4,9 @@ namespace Tessella.Tests.Host;
 
 public sealed class StartupTimerTests : IDisposable
 {
-    public StartupTimerTests() => SceneManager.Reset();
+    private readonly TestEngine _engine = new();
 
-    public void Dispose() => SceneManager.Reset();
+    public void Dispose() => _engine.Dispose();
 
     [Fact]
     public void ThePacingIsSetOnceWhenTheFirstSceneHasShownAFrame()

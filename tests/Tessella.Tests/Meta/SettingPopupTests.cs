@@ -6,6 +6,7 @@ namespace Tessella.Tests.Meta;
 public sealed class SettingPopupTests : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessella-settings").FullName;
+    private TestEngine? _engine;
     private HeadlessBackend? _backend;
     private FrameLoop? _loop;
 
@@ -18,7 +19,7 @@ public sealed class SettingPopupTests : IDisposable
     /// <summary>Starts the game as the executable does, headless, with its data in the test's folder, and waits for the menu.</summary>
     private void Start()
     {
-        Reset();
+        _engine = new TestEngine();
         _backend = new HeadlessBackend(540, 960);
         _loop = new FrameLoop(_backend);
         AppTemplates.LoadingFadeSeconds = 0f;
@@ -33,23 +34,21 @@ public sealed class SettingPopupTests : IDisposable
 
     private void Stop()
     {
-        _loop?.Shutdown(); // the focus-lost path saves
-        Reset();
+        if (_engine is null)
+        {
+            return;
+        }
+
+        // Dispose runs outside the test method's flow: enter the game's engine again to close it.
+        using (_engine.Context.Enter())
+        {
+            _loop?.Shutdown(); // the focus-lost path saves
+        }
+
+        _engine.Dispose();
+        _engine = null;
         _loop = null;
         _backend = null;
-    }
-
-    private static void Reset()
-    {
-        Game.Shutdown();
-        UISystem.Stop();
-        SceneManager.Reset();
-        Resources.Reset();
-        Time.Reset();
-        Application.Reset();
-        SharedVariables.Clear();
-        GameSetting.IsVibrate = true;
-        AppTemplates.LoadingFadeSeconds = 0.3f;
     }
 
     private void Frames(int n)

@@ -7,33 +7,20 @@ namespace Tessella.Tests.Scenes;
 /// <summary>The sample tutorial's scene in the headless host, played with a scripted mouse on a fixed frame clock.</summary>
 public sealed class TutorialSampleSceneTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
     private readonly HeadlessBackend _backend;
     private readonly FrameLoop _loop;
     private readonly ScriptedInputSource _mouse;
 
     public TutorialSampleSceneTests()
     {
-        Reset();
         _backend = new HeadlessBackend(540, 960);
         _loop = new FrameLoop(_backend);
         _mouse = new ScriptedInputSource(() => _backend.Now);
         Input.SetSource(_mouse);
     }
 
-    public void Dispose()
-    {
-        Input.SetSource(null);
-        Reset();
-    }
-
-    private static void Reset()
-    {
-        UISystem.Stop();
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        RenderPipeline.Clear();
-    }
+    public void Dispose() => _engine.Dispose();
 
     private void Frames(int n)
     {

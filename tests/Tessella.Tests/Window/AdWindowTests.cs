@@ -10,6 +10,7 @@ namespace Tessella.Tests.Window;
 /// interstitial before and after its close button appears and a rewarded video's countdown, each screenshotted at
 /// 540x960 and 1280x720. The shots go to the folder named by TESSELLA_SHOTS when it is set.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
 {
     private readonly string _dir = Directory.CreateTempSubdirectory("tessella-ads").FullName;
@@ -69,21 +70,14 @@ public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
 /// <summary>One start of the game in a window of the given size, with the ad screens walked through in order.</summary>
 internal sealed class AdWindowRun : IDisposable
 {
+    private readonly TestEngine _engine = new();
     private readonly RaylibBackend _backend;
     private readonly RemoteServices _remote;
     private readonly FrameLoop _loop;
     private readonly MonoAppOpenLoading _loading;
-    private readonly (Font? Regular, Font? Bold) _fonts = (Fonts.Regular, Fonts.Bold);
 
     public AdWindowRun(int width, int height, string data)
     {
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Resources.Reset();
-        RenderPipeline.Clear();
-        UISystem.Stop();
-        SharedVariables.Clear();
         Directory.CreateDirectory(data);
         var assets = new HostOptions().ResolveAssetsDir()!;
         Resources.Root = assets;
@@ -176,16 +170,8 @@ internal sealed class AdWindowRun : IDisposable
         // The fonts' atlases belong to this window: later windows load their own.
         Fonts.Regular?.Dispose();
         Fonts.Bold?.Dispose();
-        (Fonts.Regular, Fonts.Bold) = _fonts;
         _backend.Dispose();
-        SceneManager.Reset();
-        Input.SetSource(null);
-        Input.Enabled = true;
-        RenderPipeline.Clear();
-        UISystem.Stop();
-        Resources.Reset();
-        Application.Reset();
-        Time.Reset();
+        _engine.Dispose();
     }
 
     // 600 frames after 60 to settle: what the game thread allocated and how many gen-0 collections the process made.

@@ -3,6 +3,7 @@ using Xunit.Abstractions;
 
 namespace Tessella.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class ExecutableTests(ITestOutputHelper output) : GameRunTest
 {
     [SkippableFact]

@@ -15,8 +15,11 @@ public abstract class GameRunTest : IDisposable
     /// <summary>The longest a run may take before the test fails.</summary>
     private static readonly TimeSpan Timeout = TimeSpan.FromMinutes(2);
 
+    // The test's own engine, for reading back screenshots and saves.
+    private readonly TestEngine _engine = new();
+
     /// <summary>Creates the test's folder.</summary>
-    protected GameRunTest() => Dir = Directory.CreateTempSubdirectory("tessella-run").FullName;
+    protected GameRunTest() => Dir = _engine.TempFolder("tessella-run");
 
     /// <summary>The test's own temporary folder.</summary>
     protected string Dir { get; }
@@ -39,7 +42,7 @@ public abstract class GameRunTest : IDisposable
     /// <inheritdoc/>
     public void Dispose()
     {
-        Directory.Delete(Dir, true);
+        _engine.Dispose();
         GC.SuppressFinalize(this);
     }
 

@@ -2,6 +2,7 @@ using Platform;
 
 namespace Tessella.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class MenuWindowTests : GameRunTest
 {
     private static float Brightness(Color32 c) => (c.R + c.G + c.B) / 3f;

@@ -1,5 +1,6 @@
 namespace Tessella.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed class PlayWindowTests : GameRunTest
 {
     [SkippableFact]

@@ -17,7 +17,11 @@ public class GameConfig
     /// Loads a sheet by resource path ("Configs/QuestDaily"). When null, sheets are read as CSV files from the resource
     /// folder (<see cref="Resources.Root"/>).
     /// </summary>
-    public static Func<string, Sheet?>? SheetLoader;
+    public static Func<string, Sheet?>? SheetLoader
+    {
+        get => EngineContext.Current.Get<PerEngine>().SheetLoader;
+        set => EngineContext.Current.Get<PerEngine>().SheetLoader = value;
+    }
 
     /// <summary>The shop's single items, in sheet order; row 0 is the free gems for a video.</summary>
     public List<ItemShopConfig> ItemShopConfigs = [];
@@ -102,4 +106,10 @@ public class GameConfig
 
     // Read from the one resource folder (the --assets folder when given), like every other resource.
     private static Sheet? ReadCsv(string path) => Resources.Exists(path) ? Resources.Load<Sheet>(path) : null;
+
+    /// <summary>One engine's sheet loader.</summary>
+    internal sealed class PerEngine
+    {
+        public Func<string, Sheet?>? SheetLoader;
+    }
 }

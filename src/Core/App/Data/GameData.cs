@@ -42,7 +42,11 @@ public class GameData
     /// When null, a notice is sent as <see cref="SignalNotifyError"/> to the current scene when something there
     /// receives it; otherwise it is logged and kept in <see cref="PendingNotices"/> until a screen shows it.
     /// </summary>
-    public static Func<string, bool>? NoticeSink;
+    public static Func<string, bool>? NoticeSink
+    {
+        get => EngineContext.Current.Get<PerEngine>().NoticeSink;
+        set => EngineContext.Current.Get<PerEngine>().NoticeSink = value;
+    }
 
     /// <summary>The player's profile and timers.</summary>
     public PlayerData PlayerData = new();
@@ -549,4 +553,10 @@ public class GameData
     }
 
     private static T Clone<T>(T value) => SaveJson.Deserialize<T>(SaveJson.Serialize(value));
+
+    /// <summary>One engine's notice sink.</summary>
+    internal sealed class PerEngine
+    {
+        public Func<string, bool>? NoticeSink;
+    }
 }

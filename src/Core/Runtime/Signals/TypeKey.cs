@@ -6,21 +6,34 @@ namespace Core;
 /// </summary>
 public static class TypeKey
 {
+    // Keys follow types alone, so every engine of the process shares them; engines on other threads ask too.
     private static readonly Dictionary<Type, int> _keys = [];
 
     /// <summary>How many keys have been handed out; every key is in 0 .. Count − 1.</summary>
-    public static int Count => _keys.Count;
+    public static int Count
+    {
+        get
+        {
+            lock (_keys)
+            {
+                return _keys.Count;
+            }
+        }
+    }
 
     /// <summary>The key of <paramref name="type"/>; the same type always gets the same key.</summary>
     public static int Of(Type type)
     {
         ArgumentNullException.ThrowIfNull(type);
-        if (!_keys.TryGetValue(type, out var key))
+        lock (_keys)
         {
-            key = _keys.Count;
-            _keys.Add(type, key);
-        }
+            if (!_keys.TryGetValue(type, out var key))
+            {
+                key = _keys.Count;
+                _keys.Add(type, key);
+            }
 
-        return key;
+            return key;
+        }
     }
 }

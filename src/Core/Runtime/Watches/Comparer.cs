@@ -1,16 +1,28 @@
+using Platform;
+
 namespace Core;
 
 /// <summary>
-/// The process-wide registry of equality comparers that watches use to decide whether a value changed.
-/// One comparer per value type, found by the type's <see cref="TypeKey"/>.
+/// The registry of equality comparers that watches use to decide whether a value changed, one per engine. One comparer
+/// per value type, found by the type's <see cref="TypeKey"/>.
 /// </summary>
 public static class Comparer
 {
     /// <summary>The registered comparers by type key; filled by <see cref="Bootstrap"/>.</summary>
-    public static Dictionary<int, object> Storage { get; private set; } = new(new FastComparable());
+    public static Dictionary<int, object> Storage
+    {
+        get => S.Storage;
+        private set => S.Storage = value;
+    }
 
     /// <summary>Whether <see cref="Bootstrap"/> has filled the registry.</summary>
-    public static bool IsBootstrapped { get; private set; }
+    public static bool IsBootstrapped
+    {
+        get => S.IsBootstrapped;
+        private set => S.IsBootstrapped = value;
+    }
+
+    private static PerEngine S => EngineContext.Current.Get<PerEngine>();
 
     /// <summary>Creates a fresh registry holding the built-in comparers. Calling it again starts over.</summary>
     public static void Bootstrap()
@@ -47,12 +59,13 @@ public static class Comparer
     /// </summary>
     public static IEqualityComparer<T> Get<T>()
     {
-        if (!IsBootstrapped)
+        var s = S;
+        if (!s.IsBootstrapped)
         {
             Bootstrap();
         }
 
-        return Storage.TryGetValue(TypeKey<T>.Id, out var comparer)
+        return s.Storage.TryGetValue(TypeKey<T>.Id, out var comparer)
             ? (IEqualityComparer<T>)comparer
             : throw new InvalidOperationException("No comparer is registered for " + typeof(T).Name);
     }
@@ -60,12 +73,13 @@ public static class Comparer
     /// <summary>True with the comparer when one is registered for <typeparamref name="T"/>.</summary>
     public static bool TryGet<T>(out IEqualityComparer<T>? comparer)
     {
-        if (!IsBootstrapped)
+        var s = S;
+        if (!s.IsBootstrapped)
         {
             Bootstrap();
         }
 
-        var found = Storage.TryGetValue(TypeKey<T>.Id, out var value);
+        var found = s.Storage.TryGetValue(TypeKey<T>.Id, out var value);
         comparer = found ? (IEqualityComparer<T>)value! : null;
         return found;
     }
@@ -73,4 +87,10 @@ public static class Comparer
     /// <summary>h(x) ^ (h(y) &lt;&lt; 2) ^ (h(z) &gt;&gt; 2) ^ (h(w) &gt;&gt; 1), the hash shared by the four-part comparers.</summary>
     internal static int Hash4(int x, int y, int z, int w) => x ^ (y << 2) ^ (z >> 2) ^ (w >> 1);
 
+    /// <summary>One engine's comparers.</summary>
+    internal sealed class PerEngine
+    {
+        public Dictionary<int, object> Storage = new(new FastComparable());
+        public bool IsBootstrapped;
+    }
 }

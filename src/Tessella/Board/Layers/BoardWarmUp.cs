@@ -6,22 +6,22 @@ namespace Tessella;
 /// <summary>
 /// Runs the area fill and its ring animation once on a tiny private picture, so the runtime compiles that code while
 /// the board is built rather than in the frame of the player's first fill (the compile alone is several frames'
-/// worth of time). Runs once per process; touches no saved data, no shared state and no window resource.
+/// worth of time). Runs once per process, since compiled code is the process's whatever engine runs; touches no saved
+/// data, no shared state and no window resource.
 /// </summary>
 internal static class BoardWarmUp
 {
     private const int Side = 5;
-    private static bool _done;
+    private static int _done;
 
     /// <summary>Fills a private <see cref="Side"/> × <see cref="Side"/> picture of one color and plays its rings to the end, once.</summary>
     public static void Run(SpriteConfig config)
     {
-        if (_done)
+        if (Interlocked.Exchange(ref _done, 1) == 1)
         {
             return;
         }
 
-        _done = true;
         var color = new Color(0.5f, 0.5f, 0.5f, 1f);
         var codes = new int[Side * Side];
         var gray = new Color[Side * Side];

@@ -1,7 +1,11 @@
 namespace Tessella.Tests.Board.Layers;
 
-public sealed class BoardLayerSwitchTests
+public sealed class BoardLayerSwitchTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [Theory]
     [InlineData(true, 12f, true)]
     [InlineData(true, 40f, true)]

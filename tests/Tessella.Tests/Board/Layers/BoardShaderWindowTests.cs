@@ -4,9 +4,13 @@ using Platform;
 namespace Tessella.Tests.Board.Layers;
 
 /// <summary>The board shader in a real window, held to the CPU reference of <see cref="BoardShading"/>.</summary>
-[Collection("Resources")]
-public sealed class BoardShaderWindowTests
+[Collection(WindowCollection.Name)]
+public sealed class BoardShaderWindowTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [SkippableFact]
     [Trait("Category", "Window")]
     public void TheShaderDrawsWhatTheReferenceSaysWithLinesOnlyBesideUncoloredCells()

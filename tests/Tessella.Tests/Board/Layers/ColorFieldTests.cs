@@ -2,8 +2,12 @@ using Platform;
 
 namespace Tessella.Tests.Board.Layers;
 
-public sealed class ColorFieldTests
+public sealed class ColorFieldTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static FillRings Fill(SpriteState state, int index)
     {
         state.CurrentColorIndex = index;

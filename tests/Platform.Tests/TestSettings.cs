@@ -1,2 +1,0 @@
-// The engine keeps its scenes, clocks and registries in static state: run tests one at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]

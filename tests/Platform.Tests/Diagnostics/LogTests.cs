@@ -2,8 +2,13 @@ using Platform;
 
 namespace Platform.Tests.Diagnostics;
 
-public sealed class LogTests
+[Collection(ConsoleCollection.Name)]
+public sealed class LogTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     [SkippableFact]
     public void AFullDiskNeverStopsTheGameAndIsSaidOnce()
     {

@@ -4,9 +4,12 @@ namespace Platform.Tests.Graphics;
 
 public sealed class FontCheckTests : IDisposable
 {
-    private readonly string _dir = Directory.CreateTempSubdirectory("tessella-font").FullName;
+    private readonly TestEngine _engine = new();
+    private readonly string _dir;
 
-    public void Dispose() => Directory.Delete(_dir, true);
+    public FontCheckTests() => _dir = _engine.TempFolder("tessella-font");
+
+    public void Dispose() => _engine.Dispose();
 
     private static byte[] Shipped(string weight) => File.ReadAllBytes(FontTests.FontPath(weight));
 

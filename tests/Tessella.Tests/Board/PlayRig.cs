@@ -10,14 +10,18 @@ namespace Tessella.Tests.Board;
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
-    private readonly TestEngine _engine = new();
+    private readonly TestEngine _engine;
+    private readonly bool _ownsEngine;
 
     /// <summary>
     /// The scene over <paramref name="rows"/> as "Image_1", the player's current picture; with <paramref name="open"/>
-    /// the load names that picture instead (over the same rows).
+    /// the load names that picture instead (over the same rows). The scene runs in <paramref name="engine"/> when a rig
+    /// around this one made it, else in a fresh engine of its own.
     /// </summary>
-    public PlayRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null, SpriteType? open = null)
+    public PlayRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null, SpriteType? open = null, TestEngine? engine = null)
     {
+        _ownsEngine = engine is null;
+        _engine = engine ?? new TestEngine();
         Store = store ?? new MemorySaveStore();
         Backend = new HeadlessBackend(540, 960);
         Loop = new FrameLoop(Backend);
@@ -141,6 +145,9 @@ internal sealed class PlayRig : IDisposable
 
     public void Dispose()
     {
-        _engine.Dispose();
+        if (_ownsEngine)
+        {
+            _engine.Dispose();
+        }
     }
 }

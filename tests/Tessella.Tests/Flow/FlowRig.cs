@@ -12,9 +12,11 @@ namespace Tessella.Tests.Flow;
 /// </summary>
 internal sealed class FlowRig : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     public FlowRig(string[] rows, bool finished = true, bool rewarded = false, Action<TexturePaintData>? edit = null)
     {
-        PicturesDir = Directory.CreateTempSubdirectory("tessella-pictures").FullName;
+        PicturesDir = _engine.TempFolder("tessella-pictures");
         Ads = new TestAds();
         Game.Ads = Ads;
         Game.Vibration = Vibration;
@@ -22,7 +24,7 @@ internal sealed class FlowRig : IDisposable
         Game.Gallery = Gallery;
         var config = TestPictures.Catalogue(("Image_1", rows));
         var info = config.LoadSpriteInfo(SpriteType.Image_1);
-        Rig = new PlayRig(rows, data =>
+        Rig = new PlayRig(rows, engine: _engine, prepare: data =>
         {
             if (finished)
             {
@@ -117,9 +119,6 @@ internal sealed class FlowRig : IDisposable
     public void Dispose()
     {
         Rig.Dispose();
-        Game.Ads = null;
-        Game.Gallery = null;
-        Game.Vibration = new LoggedVibration();
-        Directory.Delete(PicturesDir, true);
+        _engine.Dispose();
     }
 }

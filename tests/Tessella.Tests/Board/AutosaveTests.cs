@@ -4,8 +4,12 @@ using Platform;
 namespace Tessella.Tests.Board;
 
 /// <summary>The coloring scene saves on its own a little after the player colors, on the frame clock of the headless host.</summary>
-public class AutosaveTests
+public sealed class AutosaveTests : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
+    public void Dispose() => _engine.Dispose();
+
     private static readonly string[] _rows = ["rrrrrrrrrrrrrrrrrrrr", "bbbbbbbbbbbbbbbbbbbb"];
 
     /// <summary>A store whose every write fails as a full disk would.</summary>
@@ -101,7 +105,7 @@ public class AutosaveTests
         };
         try
         {
-            using var rig = new PlayRig(_rows, data => data.Attach(disk));
+            using var rig = new PlayRig(_rows, data => data.Attach(disk), engine: _engine);
             rig.Tap(0, 0);
             rig.Seconds(2.5f);
             Assert.Equal(1, disk.Attempts);

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Platform.Tests.UI;
 
-[Collection(UITestCollection.Name)]
 public class UIColorPickerTests
 {
     [Theory]

@@ -5,6 +5,7 @@ using Tessella.Tests.Flow;
 namespace Tessella.Tests.Window;
 
 /// <summary>The end of a picture in a real window: the replay, the finish screen with its decorations, and the export.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class FinishWindowTests : GameRunTest
 {
     private string PicturesDir => Path.Combine(Dir, "pictures");

@@ -12,6 +12,7 @@ namespace Tessella.Tests.Window;
 /// exits with code 0, and the save holds exactly what a run of the same session stopped after the same number of
 /// frames holds. A session killed outright (SIGKILL) keeps what the automatic save wrote, a few seconds behind.
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed partial class KillTests : GameRunTest
 {
     private const int SigHup = 1;

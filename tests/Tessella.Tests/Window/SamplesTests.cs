@@ -1,6 +1,7 @@
 namespace Tessella.Tests.Window;
 
 /// <summary>The sample screens outside the game: each one runs and shows something.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SamplesTests : GameRunTest
 {
     public static TheoryData<string> Screens => ["start-screen", "ui-demo"];

@@ -7,6 +7,7 @@ namespace Tessella.Tests.Window;
 /// standard error that says what is wrong, and no stack trace. "{dir}" in an argument is the test's own folder, which
 /// holds a file "file", an empty folder "empty" and a folder "folder".
 /// </summary>
+[Collection(WindowCollection.Name)]
 public sealed class StartRefusalTests : GameRunTest
 {
     public StartRefusalTests()

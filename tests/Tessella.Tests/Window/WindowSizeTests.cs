@@ -4,6 +4,7 @@ using Platform;
 
 namespace Tessella.Tests.Window;
 
+[Collection(WindowCollection.Name)]
 public sealed partial class WindowSizeTests : GameRunTest
 {
     [SkippableFact]

@@ -10,6 +10,9 @@ namespace Tessella.Tests.Flow;
 /// </summary>
 internal sealed class ScreenRig : IDisposable
 {
+    // First, so the services below are made in it; the play rig runs in it too.
+    private readonly TestEngine _engine = new();
+
     public ScreenRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null, bool adsPay = false)
     {
         Ads = new RecordingAds { Pays = adsPay };
@@ -17,11 +20,11 @@ internal sealed class ScreenRig : IDisposable
         Game.Analytic = Analytic;
         try
         {
-            Play = new PlayRig(rows, prepare, store);
+            Play = new PlayRig(rows, prepare, store, engine: _engine);
         }
         catch
         {
-            Clear();
+            _engine.Dispose();
             throw;
         }
 
@@ -47,12 +50,6 @@ internal sealed class ScreenRig : IDisposable
     public void Dispose()
     {
         Play.Dispose();
-        Clear();
-    }
-
-    private static void Clear()
-    {
-        Game.Ads = null;
-        Game.Analytic = null;
+        _engine.Dispose();
     }
 }

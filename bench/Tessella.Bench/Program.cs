@@ -28,6 +28,16 @@ public static class Program
             return FrameTimeHarness.Run(output, shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null, width, height);
         }
 
+        // --replay-time OUT.json [--window WxH]: the finish replay's frame times in a real window.
+        var replay = Array.IndexOf(args, "--replay-time");
+        if (replay >= 0)
+        {
+            var window = Array.IndexOf(args, "--window");
+            var parts = window >= 0 && window + 1 < args.Length ? args[window + 1].Split('x') : ["540", "960"];
+            var output = replay + 1 < args.Length ? args[replay + 1] : "replay-time.json";
+            return ReplayHarness.Run(output, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

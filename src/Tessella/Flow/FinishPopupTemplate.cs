@@ -20,14 +20,16 @@ internal static class FinishPopupTemplate
     /// <summary>How far the panel reaches below the window, hiding its lower rounded corners.</summary>
     private const float Foot = 80f;
 
-    /// <summary>Registers the template for a scene of <paramref name="state"/>, <paramref name="data"/> and <paramref name="beautify"/>, leaving with <paramref name="back"/>.</summary>
-    public static void Register(SpriteState state, GameData data, BeautifyConfig beautify, Action? back) =>
-        Resources.Register(Path, () => Build(state, data, beautify, back));
+    /// <summary>
+    /// Registers the template for a scene of <paramref name="state"/>, <paramref name="data"/> and
+    /// <paramref name="beautify"/>, its swatches from <paramref name="library"/>, leaving with <paramref name="back"/>.
+    /// </summary>
+    public static void Register(SpriteState state, GameData data, BeautifyConfig beautify, DecorationLibrary library, Action? back) =>
+        Resources.Register(Path, () => Build(state, data, beautify, library, back));
 
     /// <summary>Makes one finish screen in the active scene.</summary>
-    public static SceneObject Build(SpriteState state, GameData data, BeautifyConfig beautify, Action? back)
+    public static SceneObject Build(SpriteState state, GameData data, BeautifyConfig beautify, DecorationLibrary library, Action? back)
     {
-        var library = new DecorationLibrary();
         var root = RectTransform.Create(nameof(PopupType.FinishPopup));
         root.Stretch();
         var group = root.SceneObject.AddComponent<UICanvasGroup>();

@@ -175,6 +175,7 @@ public sealed class ReviewManager : Manager,
 
         FrameReview(TimeFocus);
         _completion = Global.RoutineManager.Start(CompletionRoutine(), this, nameof(CompletionRoutine));
+        Global.RoutineManager.Start(Preload(), this, nameof(Preload));
     }
 
     /// <summary>The finish reward was claimed: counts the review, marks the record rewarded and starts the replay (once).</summary>
@@ -330,6 +331,18 @@ public sealed class ReviewManager : Manager,
         }
 
         _completion = null;
+    }
+
+    // The finish screen's decoration images, one a frame during the completion's wait, so the screen opens at once.
+    private IEnumerator Preload()
+    {
+        for (var i = 1; i <= 8; i++)
+        {
+            Decorations.Frame((FrameType)i);
+            yield return null;
+            Decorations.Background((BackGroundType)i);
+            yield return null;
+        }
     }
 
     private IEnumerator ShotCut()

@@ -158,7 +158,7 @@ internal static class GamePlayScene
         review.Vibrate = Vibrate;
         review.BottomReserve = FinishLayout.BottomReserve;
         review.TopReserve = FinishLayout.TopReserve;
-        FinishPopupTemplate.Register(state, data, review.Beautify, level.BackToMenu);
+        FinishPopupTemplate.Register(state, data, review.Beautify, review.Decorations, level.BackToMenu);
         var celebration = BuildCelebration();
         review.Celebrate = () => celebration.Burst(celebration.RectTransform!.Rect.Center, 70, 1300f);
         yield return 0.5f;

@@ -32,12 +32,11 @@ public class DecorationChoiceTests
     [Fact]
     public void AMissingImageCountsAsNoDecoration()
     {
-        // The scene opens before any image exists: the saved choices open as none, and one still missing takes it off.
-        using var flow = new FlowRig(_picture, rewarded: true, edit: r => (r.Frame, r.Background) = (4, 6));
+        // No image files: the saved choices open as none, and a choice without its image takes the decoration off.
+        using var flow = new FlowRig(_picture, rewarded: true, edit: r => (r.Frame, r.Background) = (4, 6), images: false);
         Assert.Null(flow.Review.View!.Frame);
         Assert.Null(flow.Review.View.Background);
 
-        Resources.Register<Texture2D>(Core.GameRes.BackGroundPath + BackGroundType.Bg_1, () => null!);
         flow.Send(new SignalSelectBackground(0, BackGroundType.Bg_1, null));
         Assert.Equal(-1, flow.State.SpriteData.Background);
         Assert.Null(flow.Review.View.Background);

@@ -14,7 +14,7 @@ internal sealed class FlowRig : IDisposable
 {
     private readonly TestEngine _engine = new();
 
-    public FlowRig(string[] rows, bool finished = true, bool rewarded = false, Action<TexturePaintData>? edit = null)
+    public FlowRig(string[] rows, bool finished = true, bool rewarded = false, Action<TexturePaintData>? edit = null, bool images = true)
     {
         PicturesDir = _engine.TempFolder("tessella-pictures");
         Ads = new TestAds();
@@ -26,6 +26,11 @@ internal sealed class FlowRig : IDisposable
         var info = config.LoadSpriteInfo(SpriteType.Image_1);
         Rig = new PlayRig(rows, engine: _engine, prepare: data =>
         {
+            if (images)
+            {
+                RegisterImages();
+            }
+
             if (finished)
             {
                 var record = Colored(info);
@@ -36,8 +41,11 @@ internal sealed class FlowRig : IDisposable
             }
         });
         Global.Add(Recorder);
+    }
 
-        // Decoration images from here on (the scene's own saved decorations were looked up as it was built).
+    /// <summary>A plain 512 x 512 image for every frame and background.</summary>
+    private static void RegisterImages()
+    {
         foreach (var type in Enum.GetValues<FrameType>().Where(t => t != FrameType.None))
         {
             Resources.Register(GameRes.FramePath + type, () => Decoration(type.ToString()));

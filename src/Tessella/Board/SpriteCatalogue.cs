@@ -16,7 +16,7 @@ public static class SpriteCatalogue
     public const string TopicsPath = PicturesFolder + "/topics";
 
     /// <summary>Largest picture side accepted; bigger pictures are left out with a logged message.</summary>
-    public const int MaxSide = 1024;
+    public const int MaxSide = Core.CellMapConverter.MaxSide;
 
     /// <summary>
     /// Registers "SpriteConfig" (built on first load, then the same catalogue for every load) and "BeautifyConfig"

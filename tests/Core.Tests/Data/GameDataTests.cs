@@ -127,7 +127,13 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(7, data.ResourceData.Gem);
         Assert.Equal(12, data.LoadTexturePaintData(SpriteType.Image_3).Duration);
         Assert.Equal([0, 1, 2], data.QuestDailyData.Quests);
+        Assert.Equal([QuestDailyData.Key], data.UnreadableKeys);
+        Assert.Equal(1, store.Copies);
+
+        // A picture row is read when its picture is first looked up: the damage is met, and copied, then.
+        Assert.Empty(data.LoadTexturePaintData(SpriteType.Image_4).ListColored);
         Assert.Equal([QuestDailyData.Key, GameData.SpriteKey(SpriteType.Image_4)], data.UnreadableKeys.Order());
+        Assert.Equal(2, store.Copies);
         Assert.Equal(0, store.MovedAside);
         Assert.True(data.SaveAll());
         Assert.True(store.TryGet("Track_Spin", out _));
@@ -324,9 +330,13 @@ public sealed class GameDataTests : IDisposable
 
         store.Commit([new(GameData.SpriteKey(SpriteType.Image_8), "[1,2")]);
         var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(1, store.Copies);
+        data.LoadTexturePaintData(SpriteType.Image_8);
         Assert.Equal(2, store.Copies);
         Assert.True(data.SaveAll());
-        Assert.Empty(GameData.DataBootstrap(store, Asset()).UnreadableKeys);
+        var again = GameData.DataBootstrap(store, Asset());
+        again.LoadTexturePaintData(SpriteType.Image_8);
+        Assert.Empty(again.UnreadableKeys);
         Assert.Equal(2, store.Copies);
     }
 
@@ -405,5 +415,28 @@ public sealed class GameDataTests : IDisposable
     {
         var asset = GameData.FromAsset("{\"ResourceData\":{\"Gem\":50,\"Gem\":9999},\"ResourceData\":{\"Gem\":1}}");
         Assert.Equal(50, asset.ResourceData.Gem);
+    }
+
+    [Fact]
+    public void PictureRowsAreDecodedWhenLookedUpAndKeptWholeWhenTheFileIsRebuilt()
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        // A few bytes that ask for a map far larger than any picture: refused when the picture is looked up, not at start.
+        store.Commit([new(GameData.SpriteKey(SpriteType.Image_9), "{\"ColorMap\":{\"Width\":8192,\"Height\":8192,\"Cells\":\"0*67108864\"}}")]);
+
+        var data = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(2, data.SpritesData.Undecoded);
+        Assert.Empty(data.UnreadableKeys);
+        Assert.True(data.SpritesData.ContainsKey(SpriteType.Image_9));
+
+        // A save that finds the file unreadable writes the rows not yet decoded as they were read.
+        store.CommitFailures.Enqueue(SaveFailure.Format);
+        data.ResourceData.Gem = 8;
+        Assert.True(data.SaveAll());
+        var reloaded = GameData.DataBootstrap(store, Asset());
+        Assert.Equal(12, reloaded.LoadTexturePaintData(SpriteType.Image_3).Duration);
+        Assert.Null(reloaded.LoadTexturePaintData(SpriteType.Image_9).ColorMap);
+        Assert.Equal([GameData.SpriteKey(SpriteType.Image_9)], reloaded.UnreadableKeys);
     }
 }

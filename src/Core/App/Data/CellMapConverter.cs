@@ -11,8 +11,11 @@ namespace Core;
 /// </summary>
 public sealed class CellMapConverter : JsonConverter<int[,]>
 {
-    /// <summary>The largest side accepted when reading, so an edited save cannot ask for a huge allocation.</summary>
-    public const int MaxSide = 8192;
+    /// <summary>
+    /// The largest side accepted when reading: the largest picture's (pictures are at most 1024 a side), so an edited
+    /// save cannot ask for a huge allocation; a larger map is an unreadable record.
+    /// </summary>
+    public const int MaxSide = 1024;
 
     /// <inheritdoc/>
     public override int[,]? Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)

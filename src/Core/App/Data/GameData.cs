@@ -54,8 +54,11 @@ public class GameData
     /// <summary>The wallet and unlocks.</summary>
     public ResourceData ResourceData = new();
 
-    /// <summary>Per picture, its coloring progress; entries are added on demand and never removed.</summary>
-    public Dictionary<SpriteType, TexturePaintData> SpritesData = [];
+    /// <summary>
+    /// Per picture, its coloring progress; entries are added on demand and never removed. Rows read from the file are
+    /// decoded when their picture is looked up (<see cref="SpriteRecords"/>), not at start.
+    /// </summary>
+    public SpriteRecords SpritesData = [];
 
     /// <summary>Today's quests and counters.</summary>
     public QuestDailyData QuestDailyData = new();
@@ -142,10 +145,8 @@ public class GameData
             ResourceData = Clone(ResourceData),
             QuestDailyData = Clone(QuestDailyData),
         };
-        foreach (var (type, record) in SpritesData)
-        {
-            copy.SpritesData[type] = Clone(record);
-        }
+        copy.SpritesData.Decoder = copy.DecodeRow;
+        SpritesData.CopyTo(copy.SpritesData, Clone);
         return copy;
     }
 
@@ -182,6 +183,7 @@ public class GameData
         PlayerData.Normalize();
         ResourceData = Read(store, ResourceData.Key, ResourceData, damage);
         ResourceData.Normalize();
+        SpritesData.Decoder = DecodeRow;
         foreach (var (key, text) in store.GetPrefix(SpritesDataPath + "/"))
         {
             if (!int.TryParse(key.AsSpan(SpritesDataPath.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
@@ -190,16 +192,9 @@ public class GameData
                 Log.Warning($"Saved picture record \"{key}\" names no picture; it is left in the file.");
                 continue;
             }
-            if (TryRead(key, text, damage, out TexturePaintData? record))
-            {
-                record.Normalize();
-                SpritesData[(SpriteType)number] = record;
-            }
-            else
-            {
-                // Saved over at the next save, once the file has been copied: the row stays unreadable no longer.
-                SpritesData[(SpriteType)number] = new TexturePaintData();
-            }
+
+            // Decoded when the picture is first looked up (opened, or drawn as a thumbnail).
+            SpritesData.AddRow((SpriteType)number, text);
         }
         QuestDailyData = Read(store, QuestDailyData.Key, QuestDailyData, damage);
         QuestDailyData.Normalize();
@@ -215,7 +210,7 @@ public class GameData
         PlayerData.MarkSaved(PlayerData.Stamp(_stamp));
         ResourceData.MarkSaved(ResourceData.Stamp(_stamp));
         QuestDailyData.MarkSaved(QuestDailyData.Stamp(_stamp));
-        foreach (var record in SpritesData.Values)
+        foreach (var (_, record) in SpritesData.Decoded)
         {
             record.MarkSaved(record.Stamp(_stamp));
         }
@@ -270,7 +265,10 @@ public class GameData
             var salvaged = GameDataRecovery.SetAsideForRebuild(_store, unreadable);
             _committed.Clear();
             var fresh = BuildBatch(_committed);
-            var entries = salvaged.Concat(fresh.Entries).ToList();
+
+            // Rows not decoded yet go into the new file as they were read.
+            var rows = SpritesData.UndecodedRows.Select(r => new KeyValuePair<string, string>(SpriteKey(r.Key), r.Value));
+            var entries = salvaged.Concat(rows).Concat(fresh.Entries).ToList();
             Commit(entries);
             MarkSaving();
             return true;
@@ -422,7 +420,7 @@ public class GameData
         {
             QuestDailyData.Save(batch);
         }
-        foreach (var (type, record) in SpritesData.OrderBy(kv => kv.Key))
+        foreach (var (type, record) in SpritesData.Decoded.OrderBy(kv => kv.Key))
         {
             var key = SpriteKey(type);
             if (NeedsSave(committed, key, record))
@@ -489,6 +487,33 @@ public class GameData
         {
             _committed[key] = text;
         }
+    }
+
+    /// <summary>
+    /// Decodes the saved row of <paramref name="type"/> when its picture is first looked up. A row that cannot be read
+    /// gives a fresh record, after the file is copied aside, with one log line and a notice (as at start); the fresh
+    /// record is written over the row by the next save.
+    /// </summary>
+    private TexturePaintData DecodeRow(SpriteType type, string text)
+    {
+        var key = SpriteKey(type);
+        var damage = new List<RecordDamage>();
+        if (TryRead(key, text, damage, out TexturePaintData? record))
+        {
+            record.Normalize();
+            record.MarkSaved(record.Stamp(_stamp));
+            GameDataRecovery.OutOfRange(key, record);
+            return record;
+        }
+
+        _committed.Remove(key);
+        _unreadable.Add(key);
+        if (_store is { } store)
+        {
+            GameDataRecovery.DamagedRecords(this, store, damage);
+        }
+
+        return new TexturePaintData();
     }
 
     private T Read<T>(ISaveStore store, string key, T held, List<RecordDamage> damage)

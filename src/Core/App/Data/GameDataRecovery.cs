@@ -190,11 +190,19 @@ public static class GameDataRecovery
         NotNegative(QuestDailyData.Key, nameof(q.Unlock), ref q.Unlock, ref fixes);
         NotNegative(QuestDailyData.Key, nameof(q.Dailylog), ref q.Dailylog, ref fixes);
         NotNegative(QuestDailyData.Key, nameof(q.AnyItem), ref q.AnyItem, ref fixes);
-        foreach (var (type, record) in data.SpritesData)
+        foreach (var (type, record) in data.SpritesData.Decoded)
         {
-            NotNegative(GameData.SpriteKey(type), nameof(record.Duration), ref record.Duration, ref fixes);
+            fixes += OutOfRange(GameData.SpriteKey(type), record);
         }
 
+        return fixes;
+    }
+
+    /// <summary>The numbers of one picture record no game could have saved, corrected with one log line each; returns how many.</summary>
+    public static int OutOfRange(string key, TexturePaintData record)
+    {
+        var fixes = 0;
+        NotNegative(key, nameof(record.Duration), ref record.Duration, ref fixes);
         return fixes;
     }
 

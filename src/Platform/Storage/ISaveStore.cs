@@ -16,6 +16,18 @@ public interface ISaveStore : IDisposable
     bool IsReadOnly { get; }
 
     /// <summary>
+    /// True when the file was read but is not in the shape this store writes (a table of other columns): the next
+    /// commit fails with <see cref="SaveFailure.Format"/>, and the caller keeps the file aside and writes a new one.
+    /// </summary>
+    bool NeedsRewrite { get; }
+
+    /// <summary>
+    /// True when the file's own structure checks whole (its pages and index); false when it is damaged, even if the
+    /// values read so far came back. A store that cannot tell says true.
+    /// </summary>
+    bool IsSound();
+
+    /// <summary>
     /// Reads the committed value under <paramref name="key"/>; false when the key is missing. A value that was stored
     /// empty (NULL, in a damaged file) reads as the empty text, which no record accepts.
     /// </summary>

@@ -23,6 +23,12 @@ public class MemorySaveStore : ISaveStore
     public bool IsReadOnly { get; set; }
 
     /// <inheritdoc/>
+    public bool NeedsRewrite => false;
+
+    /// <inheritdoc/>
+    public virtual bool IsSound() => true;
+
+    /// <inheritdoc/>
     public virtual bool TryGet(string key, out string value) => _values.TryGetValue(key, out value!);
 
     /// <inheritdoc/>

@@ -29,6 +29,8 @@ public sealed class SqliteSaveStore : ISaveStore
     private SqliteConnection? _connection;
     private bool _readOnly;
     private SortedDictionary<string, string>? _byPosition;
+    private bool _tableFound;
+    private string? _copyThisRun;
 
     /// <summary>A store on the file at <paramref name="path"/>; the file is opened (and made) on first use.</summary>
     public SqliteSaveStore(string path)
@@ -49,6 +51,32 @@ public sealed class SqliteSaveStore : ISaveStore
         {
             Run(() => _ = Connection);
             return _readOnly;
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool NeedsRewrite
+    {
+        get
+        {
+            Run(() => _ = Connection);
+            return _byPosition is not null && !_readOnly && _tableFound;
+        }
+    }
+
+    /// <inheritdoc/>
+    public bool IsSound()
+    {
+        try
+        {
+            var connection = Connection;
+            using var cmd = connection.CreateCommand();
+            cmd.CommandText = "PRAGMA integrity_check(1)";
+            return cmd.ExecuteScalar() as string == "ok";
+        }
+        catch (Exception e) when (e is SqliteException or SaveStoreException or IOException or UnauthorizedAccessException)
+        {
+            return false;
         }
     }
 
@@ -142,12 +170,14 @@ public sealed class SqliteSaveStore : ISaveStore
                 Checkpoint(connection);
             }
         });
+        _copyThisRun = null;
         RowsWritten += entries.Count;
     }
 
     /// <inheritdoc/>
     public void Delete(IReadOnlyList<string> keys)
     {
+        _copyThisRun = null;
         Run(() =>
         {
             var connection = WritableConnection();
@@ -177,6 +207,27 @@ public sealed class SqliteSaveStore : ISaveStore
     public string? MoveAside(string reason)
     {
         Close();
+        if (_copyThisRun is { } copy && File.Exists(copy))
+        {
+            // Nothing was written since that copy was made: it keeps this file already, which is removed, not kept twice.
+            _copyThisRun = null;
+            try
+            {
+                foreach (var suffix in FileSuffixes)
+                {
+                    File.Delete(_path + suffix);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                throw Translate(e);
+            }
+
+            Log.Warning($"Save file replaced: {reason}; it is kept as {copy}");
+            return copy;
+        }
+
+        _copyThisRun = null;
         var kept = KeptName("broken", null);
         var moved = false;
         try
@@ -223,6 +274,13 @@ public sealed class SqliteSaveStore : ISaveStore
             return last;
         }
 
+        if (_copyThisRun is { } unchanged && File.Exists(unchanged))
+        {
+            // Nothing was written since that copy: it holds this file as it is.
+            Log.Info($"Save file not copied again: the copy {unchanged} holds it as it is ({reason})");
+            return unchanged;
+        }
+
         if (_connection is { } open && !_readOnly)
         {
             try
@@ -254,6 +312,7 @@ public sealed class SqliteSaveStore : ISaveStore
         }
 
         Log.Info($"Save file copied to {copy}: {reason}");
+        _copyThisRun = copy;
         return copy;
     }
 
@@ -414,6 +473,7 @@ public sealed class SqliteSaveStore : ISaveStore
             }
         }
 
+        _tableFound = columns.Count > 0;
         if (columns.Count == 0)
         {
             // No table: a read-only file made by something else, or one emptied. It reads as an empty save.

@@ -81,7 +81,7 @@ internal static class SpriteProgressCheck
         {
             if (data.ColorProgress[i] != perColor[i] || data.Colored[i].Count != perColor[i])
             {
-                return $"counts {data.ColorProgress[i]} cells of color {i} where its map has {perColor[i]}";
+                return $"counts {data.ColorProgress[i]} cells of color {i} and lists {data.Colored[i].Count} where its map has {perColor[i]}";
             }
         }
 

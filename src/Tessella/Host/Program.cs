@@ -107,6 +107,8 @@ public static class Program
         }
         else
         {
+            // With no log file, the terminal gets the whole log.
+            Log.ConsoleLevel = LogLevel.Info;
             Log.Error($"The data folder '{dataDir}' cannot be written: the saved progress is shown but nothing is saved, and the log goes to this terminal only");
         }
 

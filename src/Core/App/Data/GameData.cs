@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using System.Text.Json.Serialization;
 using Platform;
 using Tessella;
@@ -28,8 +29,11 @@ public class GameData
     /// <summary>The notice shown when the save file could not be read and a new game was started.</summary>
     public const string SaveResetMessage = "Your saved progress could not be read. A new game was started; the old file was kept.";
 
-    /// <summary>The notice shown when some records could not be read and took their defaults.</summary>
-    public const string DamagedSaveMessage = "Part of your saved progress could not be read and was reset. Everything else was kept, and a copy of the old save was put aside.";
+    /// <summary>The notice shown when some records were damaged and took their defaults or were repaired.</summary>
+    public const string DamagedSaveMessage = "Part of your saved progress was damaged and has been reset or repaired. Everything else was kept, and a copy of the old save was put aside.";
+
+    /// <summary>The notice shown when the save file could not be written as it was and a new one was written in its place.</summary>
+    public const string SaveRebuiltMessage = "Your save file was damaged. Your progress was kept and written to a new file, and the old file was put aside.";
 
     /// <summary>The notice shown when a picture's saved coloring did not fit the picture and was rebuilt.</summary>
     public const string PictureRepairedMessage = "The saved coloring of this picture was damaged and has been repaired from what was still good. A copy of the old save was put aside.";
@@ -260,9 +264,27 @@ public class GameData
             return false;
         }
 
+        return RebuildFile(unreadable.Message);
+    }
+
+    /// <summary>
+    /// Keeps the file aside and writes a new one holding every record (decoded or as read) and the other entries that
+    /// can still be read; the player is told. False, with <see cref="StorageFullMessage"/>, when that fails too.
+    /// </summary>
+    internal bool RebuildFile(string why)
+    {
+        var store = _store!;
+        if (IsRebuilding)
+        {
+            return false;
+        }
+
+        IsRebuilding = true;
         try
         {
-            var salvaged = GameDataRecovery.SetAsideForRebuild(_store, unreadable);
+            // Every row is read first, so damage in one is met (and kept) in this file, not carried into the new one.
+            _ = SpritesData.Values;
+            var salvaged = GameDataRecovery.SetAsideForRebuild(this, store, why);
             _committed.Clear();
             var fresh = BuildBatch(_committed);
 
@@ -271,6 +293,7 @@ public class GameData
             var entries = salvaged.Concat(rows).Concat(fresh.Entries).ToList();
             Commit(entries);
             MarkSaving();
+            DisplayMessageToUser(SaveRebuiltMessage);
             return true;
         }
         catch (SaveStoreException e)
@@ -279,6 +302,27 @@ public class GameData
             DisplayMessageToUser(StorageFullMessage);
             return false;
         }
+        finally
+        {
+            IsRebuilding = false;
+        }
+    }
+
+    /// <summary>
+    /// The copy of the save file as it was read at start, kept in this run because something in it was damaged (""
+    /// for a store without a file), or null while none was needed. Later repairs of records read then refer to it.
+    /// </summary>
+    [JsonIgnore]
+    public string? KeptAs { get; internal set; }
+
+    /// <summary>True while <see cref="RebuildFile"/> writes a new file.</summary>
+    internal bool IsRebuilding { get; private set; }
+
+    /// <summary>Writes every record afresh, as if none were in the file yet (through <see cref="SaveAll"/>).</summary>
+    private void RewriteAll()
+    {
+        _committed.Clear();
+        SaveAll();
     }
 
     /// <summary>The picture's record; a new one (no frame, no background, all flags off) is added on first use. Always the same object.</summary>
@@ -336,9 +380,9 @@ public class GameData
         {
             Log.Exception(e);
         }
+        Log.Info($"Notice for the player{(shown ? "" : ", kept until a screen can show it")}: {message}");
         if (!shown && !_pending.Contains(message))
         {
-            Log.Info($"Notice kept until a screen can show it: {message}");
             _pending.Add(message);
         }
     }
@@ -376,6 +420,17 @@ public class GameData
             {
                 GameDataRecovery.StopSaving(data);
                 return data;
+            }
+            if (!firstRun && store.NeedsRewrite)
+            {
+                // Read whole, but not in the shape this game writes: rewritten now, while what was read is in memory.
+                data.RewriteAll();
+            }
+            else if (!firstRun && !data.IsNotSaving && !store.IsSound())
+            {
+                // The records read back, but the file's own structure is damaged, and the next writes could spread it
+                // to them: the file is kept aside and rewritten now, from what was read.
+                data.RebuildFile("Its records were read, but the file's own structure is damaged.");
             }
         }
         catch (SaveStoreException e) when (e.Failure == SaveFailure.Format)
@@ -498,29 +553,84 @@ public class GameData
     {
         var key = SpriteKey(type);
         var damage = new List<RecordDamage>();
-        if (TryRead(key, text, damage, out TexturePaintData? record))
+        var read = TryRead(key, text, damage, out TexturePaintData? record)
+            || TryReadInPart(key, text, damage, out record);
+        if (damage.Count > 0)
         {
-            record.Normalize();
-            record.MarkSaved(record.Stamp(_stamp));
-            GameDataRecovery.OutOfRange(key, record);
-            return record;
+            _committed.Remove(key);
+            _unreadable.Add(key);
+            if (_store is { } store)
+            {
+                GameDataRecovery.DamagedRecords(this, store, damage);
+            }
         }
 
-        _committed.Remove(key);
-        _unreadable.Add(key);
-        if (_store is { } store)
+        if (!read)
         {
-            GameDataRecovery.DamagedRecords(this, store, damage);
+            return new TexturePaintData();
         }
 
-        return new TexturePaintData();
+        record!.Normalize();
+        record.MarkSaved(record.Stamp(_stamp));
+        GameDataRecovery.OutOfRange(key, record);
+        return record;
+    }
+
+    /// <summary>
+    /// A picture row that cannot be read whole: read again without its cell map, then without its coloring lists, then
+    /// without both, so what is still good is kept (the coloring scene rebuilds the rest from it when the picture
+    /// opens). The damage noted by the first try is replaced by what was left out.
+    /// </summary>
+    private bool TryReadInPart(string key, string text, List<RecordDamage> damage, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TexturePaintData? record)
+    {
+        record = null;
+        JsonObject? row;
+        try
+        {
+            row = JsonNode.Parse(text) as JsonObject;
+        }
+        catch (JsonException)
+        {
+            return false;
+        }
+        if (row is null)
+        {
+            return false;
+        }
+        string[][] attempts =
+        [
+            [nameof(TexturePaintData.ColorMap)],
+            [nameof(TexturePaintData.ListColored), nameof(TexturePaintData.Colored)],
+            [nameof(TexturePaintData.ColorMap), nameof(TexturePaintData.ListColored), nameof(TexturePaintData.Colored)],
+        ];
+        foreach (var fields in attempts)
+        {
+            var part = (JsonObject)row.DeepClone();
+            var present = fields.Where(part.Remove).ToArray();
+            if (present.Length == 0)
+            {
+                continue;
+            }
+            try
+            {
+                record = SaveJson.Deserialize<TexturePaintData>(part.ToJsonString());
+            }
+            catch (JsonException)
+            {
+                continue;
+            }
+            damage.RemoveAll(d => d.Key == key);
+            damage.Add(new RecordDamage(key, text, $"has {string.Join(" and ", present)} that cannot be read; the rest is kept, and the picture's coloring is rebuilt from it when it opens"));
+            return true;
+        }
+        return false;
     }
 
     private T Read<T>(ISaveStore store, string key, T held, List<RecordDamage> damage)
     {
         if (!store.TryGet(key, out var text))
         {
-            damage.Add(new RecordDamage(key, null, "is missing from the save"));
+            damage.Add(new RecordDamage(key, null, "is missing from the save; it starts from its default"));
             return held;
         }
         if (!TryRead(key, text, damage, out T? value))
@@ -530,7 +640,7 @@ public class GameData
         if (value is PlayerData && !HasVersion(text))
         {
             // Only an explicit older version is old data; a missing or unreadable one is a damaged record.
-            damage.Add(new RecordDamage(key, text, "names no data version"));
+            damage.Add(new RecordDamage(key, text, "names no data version; it is taken as this version's"));
         }
         return value;
     }
@@ -539,13 +649,20 @@ public class GameData
     {
         try
         {
-            value = SaveJson.Deserialize<T>(text)!;
+            // A key written twice cannot have come from this game: the first value is used and the record is damaged.
+            var repeated = new List<string>();
+            value = SaveJson.Deserialize<T>(JsonRepeatedKeys.FirstWins(text, repeated))!;
             _committed[key] = text;
+            if (repeated.Count > 0)
+            {
+                damage.Add(new RecordDamage(key, text, $"repeats the key{(repeated.Count > 1 ? "s" : "")} {string.Join(", ", repeated.Select(r => $"\"{r}\""))}; the first value is used"));
+            }
             return true;
         }
         catch (JsonException e)
         {
-            damage.Add(new RecordDamage(key, text, "cannot be read (" + e.Message + ")"));
+            var why = e.Message.Length <= 160 ? e.Message : e.Message[..160] + "\u2026";
+            damage.Add(new RecordDamage(key, text, "cannot be read (" + why + "); it starts from its default"));
             value = default;
             return false;
         }

@@ -104,9 +104,10 @@ public static class GameDataRecovery
         held.Version = Math.Max(held.Version, GameData.VersionCode);
 
     /// <summary>
-    /// Some records were missing or could not be read and took their defaults: the file is copied aside first (unless
-    /// the last copy kept holds the same damage), each record gets one log line saying what happened, and the player is
-    /// told <see cref="GameData.DamagedSaveMessage"/>. When no copy can be made, this run does not save over the file.
+    /// Some records were missing, could not be read or were read in part (see each <see cref="RecordDamage.Problem"/>):
+    /// the file is copied aside first (unless the last copy kept holds the same damage), each record gets one log line
+    /// saying what happened, and the player is told <see cref="GameData.DamagedSaveMessage"/>. When no copy can be made,
+    /// this run does not save over the file.
     /// </summary>
     public static void DamagedRecords(GameData data, ISaveStore store, IReadOnlyList<RecordDamage> damage)
     {
@@ -116,15 +117,24 @@ public static class GameDataRecovery
         }
 
         var copy = KeepCopy(store, "unreadable records " + string.Join(", ", damage.Select(d => d.Key)), Fingerprint(damage));
+        data.KeptAs ??= copy;
         foreach (var d in damage)
         {
-            Log.Warning($"Saved record \"{d.Key}\" {d.Problem}; it starts from its default. {CopyNote(copy)}");
+            Log.Warning($"Saved record \"{d.Key}\" {d.Problem}. {CopyNote(copy)}");
         }
 
         data.DisplayMessageToUser(GameData.DamagedSaveMessage);
         if (copy is null)
         {
             StopSaving(data);
+            return;
+        }
+
+        // Damage in a record may come from damage in the file's own structure, which writing over the record would not
+        // mend (a broken index keeps finding the old row): such a file is rewritten now, from what was read.
+        if (!data.IsNotSaving && !data.IsRebuilding && !store.IsReadOnly && !store.IsSound())
+        {
+            data.RebuildFile("The file's structure is damaged.");
         }
     }
 
@@ -137,10 +147,19 @@ public static class GameDataRecovery
     public static bool BeforeRebuild(GameData data, SpriteType picture, string problem)
     {
         var key = GameData.SpriteKey(picture);
+        if (data.UnreadableKeys.Contains(key))
+        {
+            // Met when the row was read: the file is copied and the player told already.
+            Log.Info($"Saved progress of {picture} {problem}; it is rebuilt from what still fits the picture");
+            return true;
+        }
+
         var text = data.SpritesData.TryGetValue(picture, out var record) ? SaveJson.Serialize(record) : "";
-        var copy = data.Store is { } store
+
+        // A copy of the file as read at start, kept earlier in this run, holds this record as it was read.
+        var copy = data.KeptAs ?? (data.Store is { } store
             ? KeepCopy(store, "picture record " + key + " rebuilt", Fingerprint([new RecordDamage(key, text, problem)]))
-            : "";
+            : "");
         Log.Warning($"Saved progress of {picture} {problem}; it is rebuilt from what still fits the picture. {CopyNote(copy)}");
         data.DisplayMessageToUser(GameData.PictureRepairedMessage);
         if (copy is null)
@@ -207,15 +226,16 @@ public static class GameDataRecovery
     }
 
     /// <summary>
-    /// A save found the file unreadable: the entries other than the records (tracked values) that can still be read are
-    /// salvaged and returned, and the file is kept aside; the caller then writes every record afresh together with them.
-    /// A failure to keep the file aside propagates.
+    /// A save found the file unreadable, or it was found damaged: the entries other than the records (tracked values)
+    /// that can still be read are salvaged and returned, and the file is kept aside (<see cref="GameData.KeptAs"/>); the
+    /// caller then writes every record afresh together with them. A failure to keep the file aside propagates.
     /// </summary>
-    public static List<KeyValuePair<string, string>> SetAsideForRebuild(ISaveStore store, SaveStoreException error)
+    public static List<KeyValuePair<string, string>> SetAsideForRebuild(GameData data, ISaveStore store, string why)
     {
-        Log.Error($"The save file cannot be written as it is; keeping it aside and writing a new one. {error.Message}");
+        Log.Error($"The save file cannot be kept as it is; keeping it aside and writing a new one. {why}");
         var salvaged = Salvage(store);
-        store.MoveAside("the file cannot be written as a save file");
+        var kept = store.MoveAside("the file cannot be written as a save file");
+        data.KeptAs ??= kept ?? "";
         return salvaged;
     }
 

@@ -113,7 +113,7 @@ public sealed class GameDataTests : IDisposable
         store.CommitFailures.Enqueue(SaveFailure.Format);
         data.ResourceData.Gem++;
         Assert.False(data.SaveAll());   // no retry loop: a second failure stops with a notice
-        Assert.Equal([GameData.StorageFullMessage], _notices);
+        Assert.Equal([GameData.SaveRebuiltMessage, GameData.StorageFullMessage], _notices);
     }
 
     [Fact]
@@ -430,13 +430,16 @@ public sealed class GameDataTests : IDisposable
         Assert.Empty(data.UnreadableKeys);
         Assert.True(data.SpritesData.ContainsKey(SpriteType.Image_9));
 
-        // A save that finds the file unreadable writes the rows not yet decoded as they were read.
+        // A save that finds the file unreadable reads every row first, so a damaged one is met (and its file copied)
+        // before the new file is written; the rest of that row is kept.
         store.CommitFailures.Enqueue(SaveFailure.Format);
         data.ResourceData.Gem = 8;
         Assert.True(data.SaveAll());
+        Assert.Equal([GameData.SpriteKey(SpriteType.Image_9)], data.UnreadableKeys);
+        Assert.Equal(1, store.Copies);
         var reloaded = GameData.DataBootstrap(store, Asset());
         Assert.Equal(12, reloaded.LoadTexturePaintData(SpriteType.Image_3).Duration);
         Assert.Null(reloaded.LoadTexturePaintData(SpriteType.Image_9).ColorMap);
-        Assert.Equal([GameData.SpriteKey(SpriteType.Image_9)], reloaded.UnreadableKeys);
+        Assert.Empty(reloaded.UnreadableKeys);
     }
 }

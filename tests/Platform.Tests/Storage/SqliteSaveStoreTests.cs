@@ -149,11 +149,21 @@ public sealed class SqliteSaveStoreTests : IDisposable
         store.Commit([new("PlayerKey", "kept")]);
         var first = store.Backup("test", "aaaa1111");
         Assert.NotNull(first);
-        Assert.Equal(first, store.Backup("test", "aaaa1111"));
-        Assert.NotNull(store.Backup("test", "bbbb2222"));
-        Assert.NotNull(store.Backup("test", "aaaa1111"));
-        Assert.NotNull(store.Backup("test"));
-        Assert.Equal(4, Directory.GetFiles(_dir, "save.db.copy-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal)));
+        Assert.Equal(first, store.Backup("test", "aaaa1111"));   // the same damage
+        Assert.Equal(first, store.Backup("test", "bbbb2222"));   // nothing written since: the copy holds the file as it is
+        store.Commit([new("ResourceKey", "changed")]);
+        var second = store.Backup("test", "bbbb2222");
+        Assert.NotEqual(first, second);
+        store.Commit([new("ResourceKey", "again")]);
+        Assert.NotEqual(second, store.Backup("test", "aaaa1111"));   // not the last copy's damage
+        Assert.Equal(3, Directory.GetFiles(_dir, "save.db.copy-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal)));
+
+        // Moving the file aside after a copy of it as it is keeps that copy alone.
+        var last = store.Backup("test", "cccc3333");
+        Assert.Equal(last, store.MoveAside("test"));
+        Assert.False(File.Exists(path));
+        Assert.Equal(3, Directory.GetFiles(_dir, "save.db.copy-*").Count(f => !f.EndsWith("-wal", StringComparison.Ordinal)));
+        Assert.Empty(Directory.GetFiles(_dir, "save.db.broken-*"));
     }
 
     [SkippableTheory]

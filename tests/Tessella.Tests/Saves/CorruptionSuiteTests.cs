@@ -225,7 +225,11 @@ public sealed class CorruptionSuiteTests(GoodSave good, ITestOutputHelper output
         cases["picture: finished too early"] = (p => EditJson(p, PictureKey, o => o["IsFinish"] = true), PictureKey, Outcome.Corrected, 1);
         cases["picture: a huge map"] = (p => EditJson(p, PictureKey, o => o["ColorMap"] = Map(8192, 8192, "0*67108864")), PictureKey, Outcome.Rebuilt, 1);
         cases["picture: a map larger than the picture"] = (p => EditJson(p, PictureKey, o => o["ColorMap"] = Map(1024, 1024, "0*1048576")), PictureKey, Outcome.Rebuilt, 1);
-        cases["picture: codes past the palette"] = (p => EditJson(p, PictureKey, o => o["ColorMap"] = Map(good_Size.X, good_Size.Y, $"99*{good_Size.X * good_Size.Y}")), PictureKey, Outcome.Rebuilt, 1);
+        cases["picture: codes past the palette"] = (p => EditJson(p, PictureKey, o =>
+        {
+            var (w, h) = ((int)o["ColorMap"]!["Width"]!, (int)o["ColorMap"]!["Height"]!);
+            o["ColorMap"] = Map(w, h, $"99*{w * h}");
+        }), PictureKey, Outcome.Rebuilt, 1);
         cases["picture: no map"] = (p => EditJson(p, PictureKey, o => o.Remove("ColorMap")), PictureKey, Outcome.Rebuilt, 1);
         cases["picture: no coloring order"] = (p => EditJson(p, PictureKey, o => o.Remove("ListColored")), PictureKey, Outcome.Rebuilt, 1);
         cases["table: other columns"] = (p => Sql(p, "ALTER TABLE kv RENAME COLUMN value TO body"), "", Outcome.File, 0);
@@ -248,15 +252,6 @@ public sealed class CorruptionSuiteTests(GoodSave good, ITestOutputHelper output
         }
 
         return cases;
-    }
-
-    // The good save's picture size, for maps that fit it; read once from the shipped picture.
-    private static readonly Vector2Int good_Size = PictureSize();
-
-    private static Vector2Int PictureSize()
-    {
-        var image = SpriteCatalogue.LoadImage(GoodSave.Picture)!.Value;
-        return new Vector2Int(image.Width, image.Height);
     }
 
     private static JsonObject Map(int width, int height, string cells) => new() { ["Width"] = width, ["Height"] = height, ["Cells"] = cells };

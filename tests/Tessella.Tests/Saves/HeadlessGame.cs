@@ -4,23 +4,23 @@ using Platform;
 namespace Tessella.Tests.Saves;
 
 /// <summary>
-/// The game started in this process as the executable starts it headless: the app root over a data folder (its real
-/// SQLite save and preferences), the menu, and the coloring scene on request, on a fixed frame clock. Collects the log
-/// lines and the exceptions logged while it runs; disposing closes it the way the window does (the focus-lost save).
-/// The shipped picture catalogue is built once and shared by every run.
+/// The game started in this process as the executable starts it headless, on an engine of its own (as a new process
+/// would be): the app root over a data folder (its real SQLite save and preferences), the menu, and the coloring scene
+/// on request, on a fixed frame clock. Collects the log lines and the exceptions logged while it runs; disposing closes
+/// it the way the window does (the focus-lost save). The shipped picture catalogue is built once and shared by every
+/// run (it is only read).
 /// </summary>
 internal sealed class HeadlessGame : IDisposable
 {
-    private static SpriteConfig? _catalogue;
+    private static readonly Lazy<SpriteConfig> _catalogue = new(SpriteCatalogue.Build);
+    private readonly TestEngine _engine = new();
     private readonly FrameLoop _loop;
     private bool _stopped;
 
     public HeadlessGame(string dataDir)
     {
-        Reset();
         PngResources.Register();
-        _catalogue ??= SpriteCatalogue.Build();
-        var catalogue = _catalogue;
+        var catalogue = _catalogue.Value;
         Resources.Register(SpriteConfig.ResourcePath, () => catalogue);
         Resources.Register(BeautifyConfig.ResourcePath, BeautifyConfig.CreateShipped);
         Log.Written += OnLine;
@@ -83,31 +83,22 @@ internal sealed class HeadlessGame : IDisposable
         }
 
         _stopped = true;
-        try
-        {
-            _loop.Shutdown();
-        }
-        finally
-        {
-            Log.Written -= OnLine;
-            Log.ExceptionLogged -= OnException;
-            Reset();
-        }
-    }
 
-    private static void Reset()
-    {
-        Game.Shutdown();
-        UISystem.Stop();
-        SceneManager.Reset();
-        Resources.Reset();
-        Time.Reset();
-        Application.Reset();
-        SharedVariables.Clear();
-        GameSetting.IsVibrate = true;
-        GameData.NoticeSink = null;
-        GamePlayScene.Picture = null;
-        AppTemplates.LoadingFadeSeconds = 0.3f;
+        // Dispose may run outside the test method's flow: enter the game's engine again to close it.
+        using (_engine.Context.Enter())
+        {
+            try
+            {
+                _loop.Shutdown();
+            }
+            finally
+            {
+                Log.Written -= OnLine;
+                Log.ExceptionLogged -= OnException;
+            }
+        }
+
+        _engine.Dispose();
     }
 
     private void RunUntil(Func<bool> done, string what)

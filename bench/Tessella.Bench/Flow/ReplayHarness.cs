@@ -20,6 +20,8 @@ internal static class ReplayHarness
 
     public static int Run(string outPath, int width, int height)
     {
+        using var engine = new EngineContext();
+        using var scope = engine.Enter();
         var assets = FindAssets();
         if (assets is null)
         {

@@ -10,7 +10,11 @@ namespace Tessella;
 /// </summary>
 public class BindButtonBeautify : Component
 {
-    private bool _wired;
+    private readonly Action _onClick;
+    private UIButtonEventMobile? _button;
+
+    /// <summary>A decoration button; its template sets its parts.</summary>
+    public BindButtonBeautify() => _onClick = OnClick;
 
     /// <summary>The preview image; its sprite is what a press hands on.</summary>
     public UIImage? Image { get; set; }
@@ -24,8 +28,17 @@ public class BindButtonBeautify : Component
     /// <summary>The mark of a decoration offered behind a video.</summary>
     public SceneObject? IconAds { get; set; }
 
-    /// <summary>The button pressed.</summary>
-    public UIButtonEventMobile? Button { get; set; }
+    /// <summary>The button pressed; a press calls <see cref="OnClick"/>.</summary>
+    public UIButtonEventMobile? Button
+    {
+        get => _button;
+        set
+        {
+            _button?.OnClick.RemoveListener(_onClick);
+            _button = value;
+            _button?.OnClick.AddListener(_onClick);
+        }
+    }
 
     /// <summary>True for a frame button.</summary>
     public bool IsFrame { get; set; }
@@ -98,13 +111,4 @@ public class BindButtonBeautify : Component
         }
     }
 
-    /// <inheritdoc/>
-    protected override void OnEnable()
-    {
-        if (!_wired && Button is not null)
-        {
-            _wired = true;
-            Button.OnClick.AddListener(OnClick);
-        }
-    }
 }

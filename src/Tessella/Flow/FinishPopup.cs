@@ -91,11 +91,11 @@ public class FinishPopup : Popup,
     /// <summary>The panel that moves in when the screen opens.</summary>
     public RectTransform? Card { get; set; }
 
+    /// <summary>The strip of pictures still to color, shown once decoration is over.</summary>
+    public BindImageFinish? Next { get; set; }
+
     /// <summary>Leaves for the menu (saving on the way); null stays.</summary>
     public Action? Back { get; set; }
-
-    /// <summary>Shows what comes after decoration; null shows nothing more.</summary>
-    public Action? ShowNext { get; set; }
 
     /// <summary>Colors of a tab: its fill and its text, selected or not.</summary>
     public (Color Fill, Color Text) SelectedLook { get; set; } = (Look.Accent, Color.White);
@@ -211,7 +211,7 @@ public class FinishPopup : Popup,
     public void ButtonOnClick()
     {
         ButtonAnalytic(ButtonType.BtnOk);
-        ShowNext?.Invoke();
+        Next?.Show();
         PanelBeautify?.SetActive(false);
         ButtonOk?.SceneObject.SetActive(false);
         var setup = default(SignalSetupDowload);
@@ -220,7 +220,7 @@ public class FinishPopup : Popup,
         Global.Send(ref rate);
     }
 
-    /// <summary>Back to the menu after the "BtnBackMenu" interstitial (or at once without one): saves, stops the banner, leaves.</summary>
+    /// <summary>Back to the menu after the "BtnBackMenu" interstitial (or at once without one): the way back saves, stops the banner and leaves.</summary>
     public void ButtonBackScene()
     {
         if (Game.Ads is { } ads)
@@ -350,6 +350,7 @@ public class FinishPopup : Popup,
         }
 
         PanelBeautify?.SetActive(true);
+        Next?.SceneObject.SetActive(false);
         ButtonOk?.SceneObject.SetActive(true);
         ShowTab(Tab.Frames);
         PopupLook.Open(CanvasGroup, Card);
@@ -410,7 +411,6 @@ public class FinishPopup : Popup,
         var name = PictureType.ToString();
         ButtonAnalytic(ButtonType.BtnBackMenu, name);
         LogScreen(ScreenType.Menu, ButtonType.BtnBackMenu, name);
-        Game.Ads?.StopBanner();
         if (Back is { } back)
         {
             back();

@@ -60,17 +60,21 @@ internal static class FinishPopupTemplate
 
         // From the panel's centre: its top edge is half its height up.
         var top = PanelHeight / 2f;
-        popup.ButtonFrame = Tab(panel, "Frames", "frame", new Vector2(-335, top - 95));
-        popup.ButtonBackGround = Tab(panel, "Backgrounds", "sparkles", new Vector2(0, top - 95));
-        popup.ButtonColor = Tab(panel, "Colors", "palette", new Vector2(335, top - 95));
+        // The decoration panel: the tabs and, under them, the row of the chosen tab.
+        var panelBeautify = RectTransform.Create("Beautify", panel);
+        panelBeautify.Stretch();
+        popup.PanelBeautify = panelBeautify.SceneObject;
+        popup.ButtonFrame = Tab(panelBeautify, "Frames", "frame", new Vector2(-335, top - 95));
+        popup.ButtonBackGround = Tab(panelBeautify, "Backgrounds", "sparkles", new Vector2(0, top - 95));
+        popup.ButtonColor = Tab(panelBeautify, "Colors", "palette", new Vector2(335, top - 95));
 
-        var decoration = RectTransform.Create("Decoration", panel);
+        var decoration = RectTransform.Create("Decoration", panelBeautify);
         decoration.SizeDelta = new Vector2(1080, 360);
         decoration.AnchoredPosition = new Vector2(0, top - 340);
-        popup.PanelBeautify = decoration.SceneObject;
         popup.BarFrame = Row(decoration, "FrameRow", true, library);
         popup.BarBackground = Row(decoration, "BackgroundRow", false, library);
         Colors(popup, decoration, root, state);
+        popup.Next = Next(panel, top, state, data);
 
         var actions = -top + Foot + 120;
         var download = Look.Button(panel, "Download", new Vector2(600, 140), Look.Accent, 70);
@@ -87,6 +91,79 @@ internal static class FinishPopupTemplate
         Look.Label(ok.RectTrans, "Label", "<b>OK</b>", 56, Look.Ink);
         popup.ButtonOk = ok;
         return root.SceneObject;
+    }
+
+    // What follows decoration: a title and a scrolling strip of the pictures still to color.
+    private static BindImageFinish Next(RectTransform panel, float top, SpriteState state, GameData data)
+    {
+        var next = RectTransform.Create("Next", panel);
+        next.Stretch();
+        var title = Look.Label(next, "Title", "<b>Color another picture</b>", 52, Look.Ink);
+        title.RectTransform!.SizeDelta = new Vector2(900, 80);
+        title.RectTransform.AnchoredPosition = new Vector2(0, top - 95);
+
+        var view = RectTransform.Create("Viewport", next);
+        view.SizeDelta = new Vector2(1000, 280);
+        view.AnchoredPosition = new Vector2(0, top - 320);
+        view.SceneObject.AddComponent<UIRectMask>();
+        var catcher = view.SceneObject.AddComponent<UIImage>();
+        catcher.Color = Color.Clear;
+        var scroll = view.SceneObject.AddComponent<UIScrollView>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = RectTransform.Create("Content", view);
+        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(0, 280);
+        scroll.Content = content;
+        scroll.Viewport = view;
+
+        var strip = next.SceneObject.AddComponent<BindImageFinish>();
+        strip.SpriteConfig = state.Config;
+        strip.ContentImg = content;
+        strip.Data = data;
+        strip.ItemTemplate = Thumbnail;
+        strip.BeforeOpen = () =>
+        {
+            var save = new SignalSaveData();
+            Global.Send(ref save);
+        };
+        next.SceneObject.SetActive(false);
+        return strip;
+    }
+
+    // A picture's card in the strip: its thumbnail, the finished and video marks.
+    private static SpriteButton Thumbnail(RectTransform content)
+    {
+        var button = Look.Button(content, "Picture", new Vector2(230, 230), Color.White, 40);
+        var rt = button.RectTrans!;
+        var card = rt.SceneObject.GetComponent<UIImage>()!;
+        card.Color = Look.Row;
+        card.Shadow = false;
+        var background = Look.Rect(rt, "Background", new Vector2(210, 210), Vector2.Zero).SceneObject.AddComponent<UIImage>();
+        background.RaycastTarget = false;
+        background.SceneObject.SetActive(false);
+        var raw = Look.Rect(rt, "Thumbnail", new Vector2(180, 180), Vector2.Zero).SceneObject.AddComponent<UIRawImage>();
+        raw.RaycastTarget = false;
+        var frame = Look.Rect(rt, "Frame", new Vector2(210, 210), Vector2.Zero).SceneObject.AddComponent<UIImage>();
+        frame.RaycastTarget = false;
+        frame.SceneObject.SetActive(false);
+        var finish = Look.IconImage(rt, "check", 56, new Vector2(82, 82));
+        var ads = Look.Rounded(rt, "Video", Color.White, 32, true);
+        ads.SizeDelta = new Vector2(64, 64);
+        ads.AnchoredPosition = new Vector2(82, -82);
+        ads.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        Look.IconImage(ads, "play_video", 44, Vector2.Zero);
+
+        var bind = rt.SceneObject.AddComponent<SpriteButton>();
+        bind.Button = button;
+        bind.RawTexture = raw;
+        bind.ImageFrame = frame;
+        bind.ImageBackGround = background;
+        bind.IconFinish = finish.SceneObject;
+        bind.IconAds = ads.SceneObject;
+        bind.Image = card;
+        return bind;
     }
 
     private static UIButtonEventMobile Tab(Transform panel, string text, string icon, Vector2 at)

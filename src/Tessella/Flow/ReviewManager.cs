@@ -78,6 +78,9 @@ public sealed class ReviewManager : Manager,
     /// <summary>The board camera, framed on the decorated picture once it is finished; null leaves the camera alone.</summary>
     public Camera2DManager? Camera { get; set; }
 
+    /// <summary>The board camera's framing of the picture (its review area), or null.</summary>
+    public CameraField? CameraField { get; set; }
+
     /// <summary>The frame and background images.</summary>
     public DecorationLibrary Decorations { get; set; } = new();
 
@@ -152,6 +155,20 @@ public sealed class ReviewManager : Manager,
         {
             Camera.ViewportChanged -= _onViewport;
             Camera.ViewportChanged += _onViewport;
+        }
+    }
+
+    /// <summary>
+    /// A picture opened finished was framed for review as the scene started; the board's own framing, which comes
+    /// later in the start, may have framed it for coloring again (its roaming area too), so the review framing is
+    /// made again now.
+    /// </summary>
+    public override void Run()
+    {
+        if (_finished)
+        {
+            CameraField?.ReviewScreen(0f);
+            FrameReview(0f);
         }
     }
 

@@ -153,6 +153,7 @@ internal static class GamePlayScene
         review.Data = data;
         review.Board = board;
         review.Camera = camera;
+        review.CameraField = cameraField;
         review.Gallery = Game.Gallery;
         review.Beautify = Resources.Load<BeautifyConfig>(BeautifyConfig.ResourcePath) ?? BeautifyConfig.CreateShipped();
         review.Vibrate = Vibrate;

@@ -1,4 +1,5 @@
 using Core;
+using Platform;
 using Tessella.Tests.Board;
 
 namespace Tessella.Tests.Flow;
@@ -116,5 +117,56 @@ public class FinishPopupTests
         popup.ButtonFrame!.Press();
         Assert.False(popup.IsOpen);
         Assert.False(popup.IsColorTab);
+    }
+
+    [Fact]
+    public void OkListsThePicturesStillToColorAndOneOpensOnceTheFinishedOneIsSaved()
+    {
+        var (flow, popup) = Opened();
+        using var _ = flow;
+        var config = flow.State.Config;
+        var meadow = config.DictSpriteInfos[TopicType.Meadow];
+        var fresh = TestPictures.Analyse(config, "Image_2", "rW", "..");
+        fresh.Lock = false;
+        meadow.Add(fresh);
+        meadow.Add(TestPictures.Analyse(config, "Image_3", _picture));
+        flow.Rig.Data.SpritesData[SpriteType.Image_3] = new TexturePaintData { IsFinish = true };
+
+        popup.ButtonOk!.Press();
+        Assert.Equal([SpriteType.Image_2], popup.Next!.Buttons.Select(b => b.SpriteInfo!.SpriteType));
+        var thumb = popup.Next.Buttons[0];
+        Assert.False(thumb.IconFinish!.ActiveSelf);
+        Assert.False(thumb.IconAds!.ActiveSelf);
+
+        var saves = flow.Rig.Parts.Level.Saves;
+        thumb.Button!.Press();
+        Assert.Equal(saves + 1, flow.Rig.Parts.Level.Saves);
+        Assert.Equal(SpriteType.Image_2, flow.Rig.Data.PlayerData.CurrentSprite);
+    }
+
+    [Fact]
+    public void AThumbnailShowsGrayCellsUntilColoredThenThePlayersColors()
+    {
+        var config = TestPictures.Catalogue(("Image_2", ["rbW", "rb."]));
+        var info = config.LoadSpriteInfo(SpriteType.Image_2);
+        var gray = Color32.From(info.GrayColor[0, 0]);
+
+        using var untouched = SpriteButton.LoadTexture2D(info, new TexturePaintData());
+        Assert.Equal(gray, untouched.GetPixel(0, 0));
+
+        // Red colored (and recolored green), blue not yet; a map smaller than the picture leaves the rest gray.
+        var record = FinishedRecords.Colored(info);
+        var red = info.ColorIndexes[0, 0];
+        record.ColorBar[red] = TestPictures.Green;
+        record.ColorMap![1, 0] = -1;
+        record.ColorMap[1, 1] = -1;
+        using var colored = SpriteButton.LoadTexture2D(info, record);
+        Assert.Equal(Color32.From(TestPictures.Green), colored.GetPixel(0, 1));
+        Assert.Equal(Color32.From(info.GrayColor[1, 1]), colored.GetPixel(1, 1));
+        Assert.Equal(new Color32(255, 255, 255, 255), colored.GetPixel(2, 1));
+
+        record.ColorMap = new int[1, 1] { { red } };
+        using var small = SpriteButton.LoadTexture2D(info, record);
+        Assert.Equal(Color32.From(info.GrayColor[1, 0]), small.GetPixel(1, 0));
     }
 }

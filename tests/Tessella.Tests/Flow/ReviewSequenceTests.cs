@@ -153,4 +153,24 @@ public class ReviewSequenceTests
         Assert.Contains(PopupType.FinishPopup, flow.Recorder.Opened);
         Assert.Equal(["Finish"], flow.Ads.Inters);
     }
+
+    [Fact]
+    public void AFinishedPictureIsFramedClearOfTheFinishPanelsWhetherFinishedNowOrReopened()
+    {
+        foreach (var reopened in new[] { true, false })
+        {
+            using var flow = new FlowRig(Enumerable.Repeat(new string('r', 48), 48).ToArray(), finished: reopened, rewarded: true);
+            if (!reopened)
+            {
+                // Finished now: the last cells colored in one blast of the record's cells.
+                flow.Send(new SignalGameFinish());
+            }
+
+            flow.Rig.Seconds(0.5f);
+            Assert.True(ReviewFraming.Fit(flow.Review.View!.Area, 540, 960, FinishLayout.BottomReserve, FinishLayout.TopReserve, out var position, out var size));
+            var camera = flow.Rig.Parts.Camera;
+            Assert.Equal(position.Y, camera.Position.Y, 2);
+            Assert.Equal(size, camera.CamZoom, 2);
+        }
+    }
 }

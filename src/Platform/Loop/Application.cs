@@ -36,12 +36,12 @@ public static class Application
     public static bool QuitRequested => S.QuitRequested;
 
     /// <summary>
-    /// The data folder (save, preferences, logs). Defaults to the user's local data folder + "Tessella";
-    /// the executable sets it from --data-dir. The folder is not created here.
+    /// The data folder (save, preferences, logs), set by the host before anything reads it (the executable's
+    /// --data-dir, or <see cref="AppFolders.DefaultDataFolder"/> for its name). The folder is not created here.
     /// </summary>
     public static string DataPath
     {
-        get => S.DataPath ??= DefaultDataPath();
+        get => S.DataPath ?? throw new InvalidOperationException("No data folder: the host sets Application.DataPath first.");
         set => S.DataPath = string.IsNullOrWhiteSpace(value) ? null : Path.GetFullPath(value);
     }
 
@@ -51,17 +51,6 @@ public static class Application
     internal static void SetFocused(bool focused) => S.SetFocused(focused);
 
     internal static void SetPaused(bool paused) => S.SetPaused(paused);
-
-    private static string DefaultDataPath()
-    {
-        var baseDir = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(baseDir))
-        {
-            baseDir = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(baseDir, "Tessella");
-    }
 
     /// <summary>One engine's app notifications and data folder.</summary>
     internal sealed class PerEngine

@@ -9,8 +9,8 @@ public sealed record RaylibWindowOptions
     /// <summary>Initial drawable height in pixels.</summary>
     public int Height { get; init; } = 960;
 
-    /// <summary>The window title.</summary>
-    public string Title { get; init; } = "Tessella";
+    /// <summary>The window title; the host passes the app's name.</summary>
+    public string Title { get; init; } = string.Empty;
 
     /// <summary>Frames per second the backend paces to (0 = as fast as possible).</summary>
     public int TargetFps { get; init; } = 60;

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using Platform;
 
 namespace Tessella;
 
@@ -160,22 +161,8 @@ internal sealed class HostOptions
         return sb.ToString();
     }
 
-    /// <summary>The data folder: the one given, else the user's local data folder + "Tessella", as a full path.</summary>
-    public string ResolveDataDir()
-    {
-        if (DataDir is not null)
-        {
-            return Path.GetFullPath(DataDir);
-        }
-
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify);
-        if (string.IsNullOrEmpty(root))
-        {
-            root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        }
-
-        return Path.Combine(root, "Tessella");
-    }
+    /// <summary>The data folder: the one given, else the game's usual one in the user's data folder, as a full path.</summary>
+    public string ResolveDataDir() => DataDir is not null ? Path.GetFullPath(DataDir) : AppFolders.DefaultDataFolder(Program.AppName);
 
     /// <summary>
     /// The resource folder: the one given (or its Resources subfolder when it has one), else the first assets/Resources

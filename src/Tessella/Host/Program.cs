@@ -8,6 +8,9 @@ public static class Program
     /// <summary>Frames per second the window paces to.</summary>
     public const int TargetFps = 60;
 
+    /// <summary>The game's name, as the engine is told it: the window title, the data folder's name, the log file's name.</summary>
+    public const string AppName = "Tessella";
+
     /// <summary>
     /// Exit code 0 on a normal end (also after Ctrl-C, SIGTERM or SIGHUP, which close the game as its window does), 1 when
     /// the game cannot start or a requested output was not written, 2 for bad options, a bad resource folder or a bad
@@ -103,7 +106,7 @@ public static class Program
         // progress: the log stays on the console, the save is read but never written, and the player is told.
         if (!folderLock.IsReadOnly)
         {
-            Log.OpenFile(Path.Combine(dataDir, "Tessella.log"));
+            Log.OpenFile(Path.Combine(dataDir, AppName + ".log"));
         }
         else
         {
@@ -185,7 +188,7 @@ public static class Program
                 {
                     Width = width,
                     Height = height,
-                    Title = "Tessella",
+                    Title = AppName,
                     TargetFps = 0,
                     VSync = false,
                     FitToScreen = options.WindowSize is null ? (w, h) => WindowFit.Choose(w, h, remembered) : null,

@@ -130,7 +130,7 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
         }
     }
 
-    /// <summary>Draws with raylib's built-in font one character at a time, at the advances the text was measured with.</summary>
+    /// <summary>Draws with raylib's built-in font one character at a time, each centered in the advance the text was measured with.</summary>
     private void DrawBuiltIn(Font font, RL.Font rf, int count, Vector2 position, float size, float spacing, Color tint)
     {
         var x = position.X;
@@ -145,8 +145,12 @@ internal sealed unsafe class RaylibGraphics : IGraphics, IGraphicsReset
                 continue;
             }
 
-            Raylib.DrawTextCodepoint(rf, cp, P(new Vector2(x, y)), L(size), C(tint));
-            x += font.Advance(cp, size) + spacing;
+            // Each glyph centered in the advance it was measured with, so narrow letters do not crowd the next.
+            var advance = font.Advance(cp, size);
+            var glyph = rf.Recs[Raylib.GetGlyphIndex(rf, cp)];
+            var width = rf.BaseSize > 0 ? glyph.Width * size / rf.BaseSize : advance;
+            Raylib.DrawTextCodepoint(rf, cp, P(new Vector2(x + ((advance - width) * 0.5f), y)), L(size), C(tint));
+            x += advance + spacing;
         }
     }
 

@@ -5,8 +5,9 @@ using Platform;
 namespace Tessella.Tests.Board;
 
 /// <summary>
-/// The real coloring scene in the headless host, over a small test picture "Image_1": a fixed 1/60 s frame clock, a
-/// scripted mouse in window pixels, the saved data in a memory store, and a recorder of the gameplay signals.
+/// The real coloring scene in the headless host, over a small test picture "Image_1" (or a picture of a catalogue the
+/// test gives): a fixed 1/60 s frame clock, a scripted mouse in window pixels, the saved data in a memory store, and a
+/// recorder of the gameplay signals.
 /// </summary>
 internal sealed class PlayRig : IDisposable
 {
@@ -19,19 +20,41 @@ internal sealed class PlayRig : IDisposable
     /// around this one made it, else in a fresh engine of its own.
     /// </summary>
     public PlayRig(string[] rows, Action<GameData>? prepare = null, MemorySaveStore? store = null, SpriteType? open = null, TestEngine? engine = null)
+        : this(
+            open is { } other ? TestPictures.Catalogue(("Image_1", rows), (other.ToString(), rows)) : TestPictures.Catalogue(("Image_1", rows)),
+            SpriteType.Image_1,
+            prepare,
+            store,
+            open,
+            engine)
+    {
+    }
+
+    /// <summary>
+    /// The scene over <paramref name="picture"/> of <paramref name="config"/>, the player's current picture, in a window
+    /// of <paramref name="width"/> by <paramref name="height"/>; the other arguments as above.
+    /// </summary>
+    public PlayRig(
+        SpriteConfig config,
+        SpriteType picture,
+        Action<GameData>? prepare = null,
+        MemorySaveStore? store = null,
+        SpriteType? open = null,
+        TestEngine? engine = null,
+        int width = 540,
+        int height = 960)
     {
         _ownsEngine = engine is null;
         _engine = engine ?? new TestEngine();
         Store = store ?? new MemorySaveStore();
-        Backend = new HeadlessBackend(540, 960);
+        Backend = new HeadlessBackend(width, height);
         Loop = new FrameLoop(Backend);
         Source = new ScriptedInputSource(() => Backend.Now);
         Input.SetSource(Source);
-        var config = open is { } other ? TestPictures.Catalogue(("Image_1", rows), (other.ToString(), rows)) : TestPictures.Catalogue(("Image_1", rows));
         Resources.Register(SpriteConfig.ResourcePath, () => config);
         Data = new GameData();
         Data.Attach(Store);
-        Data.PlayerData.CurrentSprite = SpriteType.Image_1;
+        Data.PlayerData.CurrentSprite = picture;
         Data.ResourceData.FillCount = 2;
         Data.ResourceData.BoomCount = 2;
         Data.ResourceData.HintCount = 2;

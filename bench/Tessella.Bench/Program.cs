@@ -7,11 +7,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        // --frame-time OUT.json [--shots DIR] [--window WxH]: the board's frame-time runs in a real window instead of the suites.
+        // --frame-time OUT.json [--shots DIR] [--window WxH]: the board's frame-time runs in a real window instead of the suites;
+        // --coloring-time OUT.json [--window WxH]: the same for the whole coloring screen.
         var at = Array.IndexOf(args, "--frame-time");
-        if (at >= 0)
+        var coloring = Array.IndexOf(args, "--coloring-time");
+        if (at >= 0 || coloring >= 0)
         {
-            var output = at + 1 < args.Length ? args[at + 1] : "frame-time.json";
+            var output = Math.Max(at, coloring) + 1 < args.Length ? args[Math.Max(at, coloring) + 1] : "frame-time.json";
             var shots = Array.IndexOf(args, "--shots");
             var window = Array.IndexOf(args, "--window");
             var (width, height) = (540, 960);
@@ -23,6 +25,11 @@ public static class Program
                     Console.Error.WriteLine("--window takes WIDTHxHEIGHT, e.g. 1280x720");
                     return 2;
                 }
+            }
+
+            if (coloring >= 0)
+            {
+                return ColoringScreenHarness.Run(output, width, height);
             }
 
             return FrameTimeHarness.Run(output, shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null, width, height);

@@ -29,6 +29,14 @@ internal sealed class FrameSeries
         _cpu.Add(sample.CpuMs);
     }
 
+    /// <summary>Adds every frame of <paramref name="other"/>.</summary>
+    public void AddAll(FrameSeries other)
+    {
+        _whole.AddRange(other._whole);
+        _part.AddRange(other._part);
+        _cpu.AddRange(other._cpu);
+    }
+
     public double WholeMedian => Percentile(_whole, 0.5);
 
     public double PartMedian => Percentile(_part, 0.5);

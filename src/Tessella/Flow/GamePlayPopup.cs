@@ -22,6 +22,7 @@ public sealed class GamePlayPopup : Popup,
     IReceive<SignalInputSelectColor>,
     IReceive<SignalSetViewSpark>
 {
+    private static readonly Color OpenFace = Color.FromBytes(255, 226, 212);
     private readonly ReviewListener _review;
     private readonly Action<Color> _onColorChange;
     private bool _built;
@@ -173,12 +174,17 @@ public sealed class GamePlayPopup : Popup,
         }
     }
 
-    /// <summary>Opens or closes the recolor picker.</summary>
+    /// <summary>Opens or closes the recolor picker; its button shows it open.</summary>
     public void OnClickEditColor()
     {
         IsOpen = !IsOpen;
         MonoExecution?.SetIsConvert(IsOpen);
         PickerPanel?.SetActive(IsOpen);
+        if (ButtonEditColor?.Image is { } face)
+        {
+            face.Color = IsOpen ? OpenFace : Color.White;
+        }
+
         if (IsOpen)
         {
             ColorPicker?.SetColorWithoutNotify(SpriteState.CurrentColor);

@@ -237,7 +237,7 @@ internal static class GamePlayPopupTemplate
         number.Bold = true;
         number.RectTransform!.SizeDelta = new Vector2(ColorBarUI.ItemWidth, 64);
         item.TextChild = number;
-        var tick = Look.IconImage(rt, "check", 62, Vector2.Zero);
+        var tick = Look.IconImage(rt, "check", 54, Vector2.Zero);
         tick.SceneObject.SetActive(false);
         item.Icon = tick;
         return item;

@@ -27,22 +27,22 @@ internal static class PowerUpPopupTemplate
         popup.SetCanvasGroup(group);
 
         var card = Look.Rounded(root, "Card", Color.White, 56, true);
-        card.SizeDelta = new Vector2(860, 1000);
+        card.SizeDelta = new Vector2(860, 940);
         card.AnchoredPosition = new Vector2(0, 40);
         popup.Card = card;
 
         var close = Look.Button(card, "Close", new Vector2(112, 112), Look.Row, 56);
-        close.RectTrans!.AnchoredPosition = new Vector2(340, 420);
+        close.RectTrans!.AnchoredPosition = new Vector2(340, 390);
         Look.IconImage(close.RectTrans, "close", 56, Vector2.Zero);
         popup.ButtonClose = close;
 
         var title = Look.Label(card, "Title", "<b>Fill</b>", 72, Look.Ink);
         title.RectTransform!.SizeDelta = new Vector2(560, 100);
-        title.RectTransform.AnchoredPosition = new Vector2(0, 400);
+        title.RectTransform.AnchoredPosition = new Vector2(0, 370);
         popup.Title = title;
         var subtitle = Look.Label(card, "Subtitle", "Out of stock: get more", 42, Look.Soft);
         subtitle.RectTransform!.SizeDelta = new Vector2(760, 64);
-        subtitle.RectTransform.AnchoredPosition = new Vector2(0, 320);
+        subtitle.RectTransform.AnchoredPosition = new Vector2(0, 290);
 
         var glow = Look.Rounded(card, "Glow", Look.Accent with { A = 0.12f }, 150, false);
         glow.SizeDelta = new Vector2(300, 300);
@@ -80,7 +80,7 @@ internal static class PowerUpPopupTemplate
 
         var hint = Look.Rounded(card, "NoVideo", Look.Ink, 40, false);
         hint.SizeDelta = new Vector2(620, 90);
-        hint.AnchoredPosition = new Vector2(0, -430);
+        hint.AnchoredPosition = new Vector2(0, -400);
         var hintText = Look.Label(hint, "Text", "No video available right now", 40, Color.White);
         hintText.RectTransform!.SizeDelta = new Vector2(600, 60);
         var hintGroup = hint.SceneObject.AddComponent<UICanvasGroup>();

@@ -75,9 +75,9 @@ public class GamePlaySceneTests
     }
 
     [Fact]
-    public void TheWheelAndPressesOverTheStatusCardNeverReachTheBoard()
+    public void TheWheelAndPressesOverTheTopBarNeverReachTheBoard()
     {
-        // Zoomed in over the board, a tall picture reaches under the status card at the top of the window.
+        // Zoomed in over the board, a tall picture reaches under the top bar of the window.
         var rows = Enumerable.Repeat("rr", 40).ToArray();
         using var rig = new PlayRig(rows);
         var size = rig.Parts.Camera.CamZoom;

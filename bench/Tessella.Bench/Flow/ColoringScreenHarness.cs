@@ -32,14 +32,13 @@ internal static class ColoringScreenHarness
             return 2;
         }
 
-        using var window = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, Title = "Tessella coloring screen", TargetFps = 0, VSync = false, Resizable = false });
         var result = new JsonObject { ["window"] = $"{width}x{height}", ["colors"] = 24 };
         var series = new Dictionary<int, FrameSeries> { [32] = new(3 * SessionFrames), [1024] = new(3 * SessionFrames) };
         var sessions = new JsonArray();
         foreach (var size in new[] { 32, 1024, 32, 1024, 32, 1024 })
         {
             // Three sessions of each, alternating, so both meet the shared machine in the same moods; their frames pool.
-            var run = Session(window, assets, size, width, height);
+            var run = Session(assets, size, width, height);
             series[size].AddAll(run.Frames);
             sessions.Add(new JsonObject
             {
@@ -67,16 +66,27 @@ internal static class ColoringScreenHarness
         return 0;
     }
 
-    private static (FrameSeries Frames, int Collections, long Bytes, long IdleBytes, int Colored, int Selected) Session(RaylibBackend window, string assets, int size, int width, int height)
+    // One session in an engine and a window of its own, so nothing of one session carries into the next.
+    private static (FrameSeries Frames, int Collections, long Bytes, long IdleBytes, int Colored, int Selected) Session(string assets, int size, int width, int height)
     {
-        SceneManager.Reset();
-        Time.Reset();
-        Application.Reset();
-        Resources.Reset();
+        var engine = new EngineContext();
+        using var scope = engine.Enter();
+        try
+        {
+            return Run(assets, size, width, height);
+        }
+        finally
+        {
+            engine.Dispose();
+        }
+    }
+
+    private static (FrameSeries Frames, int Collections, long Bytes, long IdleBytes, int Colored, int Selected) Run(string assets, int size, int width, int height)
+    {
         Resources.Root = assets;
-        RenderPipeline.Clear();
-        UISystem.Stop();
         Fonts.LoadFamily(Path.Combine(assets, "Fonts"));
+        PngResources.Register();
+        using var window = new RaylibBackend(new RaylibWindowOptions { Width = width, Height = height, Title = "Tessella coloring screen", TargetFps = 0, VSync = false, Resizable = false });
         var host = new FixedStepBackend(window, 1.0 / 60.0);
         var loop = new FrameLoop(host);
         var source = new ScriptedInputSource(() => host.Now);
@@ -93,7 +103,6 @@ internal static class ColoringScreenHarness
         data.PlayerData.CurrentSprite = SpriteType.Image_1;
         data.ResourceData.HintCount = 5;
         Game.Data = data;
-        GamePlayScene.Picture = null;
         GamePlayScene.Register();
         SceneManager.LoadSceneAsync(GamePlayScene.Name);
         for (var i = 0; i < 60 && GamePlayScene.Current is null; i++)
@@ -198,9 +207,6 @@ internal static class ColoringScreenHarness
         var selected = parts.State.CurrentColorIndex;
         Input.SetSource(null);
         Game.Data = null;
-        SceneManager.Reset();
-        RenderPipeline.Clear();
-        UISystem.Stop();
         return (frames, steadyCollections, steadyBytes, idleBytes, colored, selected);
     }
 

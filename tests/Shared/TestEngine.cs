@@ -7,6 +7,13 @@ namespace Testing;
 /// sees another's scenes, time, input, resources, shared variables, log listeners or app slots, and tests run side
 /// by side. Disposing tears the engine down (its scenes' objects are destroyed with their callbacks) and puts back
 /// whatever engine was current before.
+/// <para>
+/// Make it in the test class's constructor (or as its first field): xunit runs the constructor, the test and
+/// <see cref="IDisposable.Dispose"/> on one flow, but an engine entered inside the test method is not seen by Dispose.
+/// A host deriving from another makes its engine-bound parts in its constructor body, not in field initializers, which
+/// run before the base constructor and so before the engine exists. A rig used inside another takes the outer one's
+/// engine.
+/// </para>
 /// </summary>
 public sealed class TestEngine : IDisposable
 {

@@ -72,16 +72,16 @@ public sealed class Routine : IWaitCondition
         }
     }
 
-    internal bool CanResume(Phase phase)
+    internal bool CanResume(Phase phase, Time.PerEngine time)
     {
         switch (_wait)
         {
             case WaitKind.NextUpdate:
                 return phase == Phase.Update;
             case WaitKind.Seconds:
-                return phase == Phase.Update && Time.ElapsedTimeExact >= _until;
+                return phase == Phase.Update && time.ElapsedTimeExact >= _until;
             case WaitKind.Realtime:
-                return phase == Phase.Update && Time.RealtimeSinceStartup >= _until;
+                return phase == Phase.Update && time.RealtimeSinceStartup >= _until;
             case WaitKind.Frames:
                 return phase == Phase.Update && --_frames <= 0;
             case WaitKind.Fixed:

@@ -12,6 +12,9 @@ public sealed class RoutineScheduler : Component
 {
     private static ServiceSlots<RoutineScheduler> Slots => EngineContext.Current.Routines;
     private readonly List<Routine> _routines = new(32);
+
+    // The clock of the engine this scheduler was made in, read once per pass.
+    private Time.PerEngine _time = null!;
     private int _depth;
 
     /// <summary>The current scene's scheduler (the newest scene root's), else the persistent scene's.</summary>
@@ -133,7 +136,12 @@ public sealed class RoutineScheduler : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnCreate() => Slots.Created(this);
+    protected override void OnCreate()
+    {
+        var engine = EngineContext.Current;
+        _time = engine.Time;
+        engine.Routines.Created(this);
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroy()
@@ -154,7 +162,7 @@ public sealed class RoutineScheduler : Component
         for (var i = 0; i < count && i < _routines.Count; i++)
         {
             var routine = _routines[i];
-            if (routine.IsRunning && routine.CanResume(phase))
+            if (routine.IsRunning && routine.CanResume(phase, _time))
             {
                 routine.Advance();
             }

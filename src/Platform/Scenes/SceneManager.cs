@@ -143,9 +143,9 @@ public static class SceneManager
     }
 
     /// <summary>Runs one step of each running load; called once per frame by the persistent scene's driver.</summary>
-    internal static void AdvanceLoads()
+    private static void AdvanceLoads(PerEngine s)
     {
-        var running = S.Running;
+        var running = s.Running;
         for (var i = 0; i < running.Count; i++)
         {
             Step(running[i]);
@@ -168,7 +168,7 @@ public static class SceneManager
         tweens.Init(200);
         RoutineScheduler.SetPersistent(routines);
         TweenManager.SetPersistent(tweens);
-        FrameDrivers.Add(new PersistentDriver(routines, tweens));
+        FrameDrivers.Add(new PersistentDriver(s, routines, tweens));
         return persistent;
     }
 
@@ -273,7 +273,7 @@ public static class SceneManager
     }
 
     /// <summary>Drives the persistent scene's loads, routines and tweens.</summary>
-    private sealed class PersistentDriver(RoutineScheduler routines, TweenManager tweens) : IFrameDriver
+    private sealed class PersistentDriver(PerEngine scenes, RoutineScheduler routines, TweenManager tweens) : IFrameDriver
     {
         public void FixedStep(float fdt)
         {
@@ -283,7 +283,7 @@ public static class SceneManager
 
         public void Update(float dt)
         {
-            AdvanceLoads();
+            AdvanceLoads(scenes);
             routines.Update();
             tweens.Update();
         }

@@ -10,6 +10,9 @@ public sealed class TweenManager : Component
 {
     private static ServiceSlots<TweenManager> Slots => EngineContext.Current.Tweens;
     private readonly List<Tween> _tweens = new();
+
+    // The clock of the engine this manager was made in, read once per pass.
+    private Time.PerEngine _time = null!;
     private int _capacity = 200;
     private bool _warnedCapacity;
     private int _depth;
@@ -54,13 +57,13 @@ public sealed class TweenManager : Component
     }
 
     /// <summary>Advances tweens of update type <see cref="TweenUpdateType.Fixed"/> by the fixed step.</summary>
-    public void FixedUpdate() => Pass(TweenUpdateType.Fixed, Time.FixedDeltaTime, Time.FixedDeltaTime);
+    public void FixedUpdate() => Pass(TweenUpdateType.Fixed, _time.FixedDeltaTime, _time.FixedDeltaTime);
 
     /// <summary>Advances tweens of update type <see cref="TweenUpdateType.Normal"/> by the frame delta.</summary>
-    public void Update() => Pass(TweenUpdateType.Normal, Time.DeltaTime, Time.UnscaledDeltaTime);
+    public void Update() => Pass(TweenUpdateType.Normal, _time.DeltaTime, _time.UnscaledDeltaTime);
 
     /// <summary>Advances tweens of update type <see cref="TweenUpdateType.Late"/> by the frame delta.</summary>
-    public void LateUpdate() => Pass(TweenUpdateType.Late, Time.DeltaTime, Time.UnscaledDeltaTime);
+    public void LateUpdate() => Pass(TweenUpdateType.Late, _time.DeltaTime, _time.UnscaledDeltaTime);
 
     /// <summary>Kills <paramref name="tween"/> without completing it; null or finished tweens are ignored.</summary>
     public void Kill(Tween? tween) => tween?.Kill();
@@ -141,7 +144,12 @@ public sealed class TweenManager : Component
     }
 
     /// <inheritdoc/>
-    protected override void OnCreate() => Slots.Created(this);
+    protected override void OnCreate()
+    {
+        var engine = EngineContext.Current;
+        _time = engine.Time;
+        engine.Tweens.Created(this);
+    }
 
     /// <inheritdoc/>
     protected override void OnDestroy()

@@ -24,6 +24,9 @@ public sealed class PowerUpPopup : Popup, IReceive<SignalViewPower>
     /// <summary>A power-up offer; the template wires its parts.</summary>
     public PowerUpPopup() => _onAdReward = AddReward;
 
+    /// <summary>Plays a sound by name; none plays nothing.</summary>
+    public Action<string>? PlaySound { get; set; }
+
     /// <summary>The offered power-up's icon.</summary>
     public UIImage? Image { get; set; }
 
@@ -192,6 +195,7 @@ public sealed class PowerUpPopup : Popup, IReceive<SignalViewPower>
         Game.Ads?.ShowCollap(nameof(PopupType.PowerUpPopup));
         if (OnView)
         {
+            PlaySound?.Invoke(RewardInterPopup.CoinClip);
             var tween = new SignalTweenRewardGamePlay(RewardType, Amount);
             Global.Send(ref tween);
         }

@@ -25,6 +25,7 @@ internal static class PowerUpPopupTemplate
         var group = root.SceneObject.AddComponent<UICanvasGroup>();
         var popup = root.SceneObject.AddComponent<PowerUpPopup>();
         popup.SetCanvasGroup(group);
+        popup.PlaySound = GamePlayScene.PlaySound;
 
         var card = Look.Rounded(root, "Card", Color.White, 56, true);
         card.SizeDelta = new Vector2(860, 940);

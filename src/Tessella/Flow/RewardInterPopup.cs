@@ -17,6 +17,9 @@ public sealed class RewardInterPopup : Popup
     /// <summary>The ad placement and the analytics name of the claim.</summary>
     public const string Name = "RewardInter";
 
+    /// <summary>The sound of a reward taken.</summary>
+    public const string CoinClip = "coin";
+
     private static readonly string[] _titles = ["A quarter done!", "Halfway there!", "Almost there!"];
     private readonly Action _onInterComplete;
     private bool _wired;
@@ -42,6 +45,9 @@ public sealed class RewardInterPopup : Popup
 
     /// <summary>The card that scales in.</summary>
     public RectTransform? Card { get; set; }
+
+    /// <summary>Plays a sound by name; none plays nothing.</summary>
+    public Action<string>? PlaySound { get; set; }
 
     /// <summary>Blast amount.</summary>
     public int Boom { get; set; } = 3;
@@ -144,6 +150,7 @@ public sealed class RewardInterPopup : Popup
         }
 
         _claimed = true;
+        PlaySound?.Invoke(CoinClip);
         var save = new SignalSaveData();
         Global.Send(ref save);
         ButtonAnalytic(ButtonType.BtnOk, Name);

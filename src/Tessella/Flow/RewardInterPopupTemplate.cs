@@ -22,6 +22,7 @@ internal static class RewardInterPopupTemplate
         var group = root.SceneObject.AddComponent<UICanvasGroup>();
         var popup = root.SceneObject.AddComponent<RewardInterPopup>();
         popup.SetCanvasGroup(group);
+        popup.PlaySound = GamePlayScene.PlaySound;
 
         var card = Look.Rounded(root, "Card", Color.White, 56, true);
         card.SizeDelta = new Vector2(860, 940);

@@ -101,6 +101,27 @@ public class InGameRewardTests
         Assert.Contains("collap PowerUpPopup", rig.Ads.Calls);
     }
 
+    [Fact]
+    public void EscapeClosesAnOpenOfferAndOnlyThenLeavesTheScreen()
+    {
+        using var rig = new ScreenRig(_rows, d => d.ResourceData.BoomCount = 0);
+        rig.Parts.PowerUps.PressBoom();
+        Assert.True(rig.Play.IsOpen(PopupType.PowerUpPopup));
+        var saves = rig.Parts.Level.Saves;
+
+        rig.Play.Source.TapKey(Key.Escape);
+        rig.Play.Frames(2);
+        Assert.False(rig.Play.IsOpen(PopupType.PowerUpPopup));
+        Assert.True(rig.Play.IsOpen(PopupType.GamePlayPopup));
+        Assert.Equal(saves, rig.Parts.Level.Saves);
+
+        // With no dialog open, Escape leaves: it saves (there is no menu in this run to go to).
+        rig.Play.Source.TapKey(Key.Escape);
+        rig.Play.Frames(2);
+        Assert.Equal(saves + 1, rig.Parts.Level.Saves);
+        Assert.Contains("stop banner", rig.Ads.Calls);
+    }
+
     [Theory]
     [InlineData(true, 3)] // rewarded offers are taken: the video pays
     [InlineData(false, 0)] // none ready: the hint plays, nothing is granted

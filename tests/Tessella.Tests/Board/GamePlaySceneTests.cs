@@ -62,8 +62,9 @@ public class GamePlaySceneTests
             rig.Seconds(ColorManager.ColorFullHold + 2f);
 
             var effects = audio.Effects;
-            Assert.Equal(["chime", "pop", "fanfare"], effects[^3..]);
-            Assert.All(effects[..^3], e => Assert.Equal("pop", e));
+            // The half-way prize's claim sounds the coin between the chime and the last fill.
+            Assert.Equal(["chime", "coin", "pop", "fanfare"], effects[^4..]);
+            Assert.All(effects[..^4], e => Assert.Equal("pop", e));
             Assert.Equal(1, rig.Recorder.Finishes);
         }
         finally

@@ -111,6 +111,7 @@ internal static class GamePlayScene
         var keys = host.AddComponent<GamePlayKeys>();
         var board = host.AddComponent<BoardLayers>();
         var review = host.AddComponent<ReviewManager>();
+        var quests = host.AddComponent<TrackingQuestManager>();
         var marker = SceneObject.Create(scene, "FindMarker").AddComponent<GamePlayMarker>();
         var music = SceneObject.Create(scene, nameof(AudioManager)).AddComponent<AudioManager>();
         music.Clip = GameAudio.LoadClip("music_game");
@@ -149,6 +150,7 @@ internal static class GamePlayScene
         keys.State = state;
         keys.PowerUps = power;
 
+        quests.Data = data;
         review.State = state;
         review.Data = data;
         review.Board = board;
@@ -175,7 +177,7 @@ internal static class GamePlayScene
         framing.Canvas = canvas;
         yield return 0.7f;
 
-        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, framing, camera, board, power, keys, review, music]);
+        Global.Create(SceneObject.Create(scene, "Global"), [level, popups, input, color, framing, camera, board, power, keys, review, quests, music]);
 
         // Made after the root so the wheel registers with this scene's services.
         var wheel = SceneObject.Create(scene, "ColorWheel").AddComponent<ColorWheelUI>();

@@ -11,7 +11,7 @@ public sealed partial class WindowSizeTests : GameRunTest
     [Trait("Category", "Window")]
     public void OnA768PixelHighScreenTheWindowIsTheLargestPortraitThatFits()
     {
-        Skip.IfNot(File.Exists("/usr/bin/xvfb-run"), "xvfb-run is not installed, so no screen of a chosen size can be made.");
+        WindowDisplay.RequireCommand("xvfb-run", "no screen of a chosen size can be made");
         Launcher = ["xvfb-run", "-a", "-s", "-screen 0 1366x768x24"];
         var png = Screenshot("small", "--frames", "20", "--no-fade");
         Assert.Equal((432, 768), (png.Width, png.Height));

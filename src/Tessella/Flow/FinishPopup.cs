@@ -236,67 +236,19 @@ public class FinishPopup : Popup,
     /// <summary>A frame was chosen: marks it in its row, or offers its video while it is locked.</summary>
     public void Receive(ref SignalSelectFrame signal)
     {
-        if (BarFrame is not { } bar)
-        {
-            return;
-        }
-
-        if (signal.FrameType == FrameType.None)
-        {
-            bar.SetRemoveView();
-            ButtonAnalytic(ButtonType.BtnFrameDelete);
-            return;
-        }
-
-        ButtonAnalytic(ButtonType.BtnSelectFrame, signal.FrameType.ToString(), PictureType);
-        if (Saved is not { } data || !BeautifyLock.IsLocked(Beautify, data.ResourceData, signal.FrameType))
-        {
-            bar.Select(signal.Index);
-            return;
-        }
-
         var chosen = signal;
-        Unlock(FrameUnLock, () =>
-        {
-            data.ResourceData.FrameUnLock.Add((int)chosen.FrameType);
-            bar.SetViewAds(chosen.Index, false);
-            data.SaveAll();
-            var again = chosen;
-            Global.Send(ref again);
-        });
+        var locked = Saved is { } data && BeautifyLock.IsLocked(Beautify, data.ResourceData, signal.FrameType);
+        Choose(BarFrame, signal.Index, signal.FrameType == FrameType.None, locked, ButtonType.BtnFrameDelete,
+            ButtonType.BtnSelectFrame, signal.FrameType.ToString(), FrameUnLock, r => r.FrameUnLock.Add((int)chosen.FrameType), () => Global.Send(ref chosen));
     }
 
     /// <summary>A background was chosen: marks it in its row, or offers its video while it is locked.</summary>
     public void Receive(ref SignalSelectBackground signal)
     {
-        if (BarBackground is not { } bar)
-        {
-            return;
-        }
-
-        if (signal.BackGroundType == BackGroundType.None)
-        {
-            bar.SetRemoveView();
-            ButtonAnalytic(ButtonType.BtnBackGroundDelete);
-            return;
-        }
-
-        ButtonAnalytic(ButtonType.BtnSelectBackGround, signal.BackGroundType.ToString(), PictureType);
-        if (Saved is not { } data || !BeautifyLock.IsLocked(Beautify, data.ResourceData, signal.BackGroundType))
-        {
-            bar.Select(signal.Index);
-            return;
-        }
-
         var chosen = signal;
-        Unlock(BackGroundUnLock, () =>
-        {
-            data.ResourceData.BackGroundUnLock.Add((int)chosen.BackGroundType);
-            bar.SetViewAds(chosen.Index, false);
-            data.SaveAll();
-            var again = chosen;
-            Global.Send(ref again);
-        });
+        var locked = Saved is { } data && BeautifyLock.IsLocked(Beautify, data.ResourceData, signal.BackGroundType);
+        Choose(BarBackground, signal.Index, signal.BackGroundType == BackGroundType.None, locked, ButtonType.BtnBackGroundDelete,
+            ButtonType.BtnSelectBackGround, signal.BackGroundType.ToString(), BackGroundUnLock, r => r.BackGroundUnLock.Add((int)chosen.BackGroundType), () => Global.Send(ref chosen));
     }
 
     /// <inheritdoc/>
@@ -356,10 +308,39 @@ public class FinishPopup : Popup,
         PopupLook.Open(CanvasGroup, Card);
     }
 
-    // Shows the unlock's video; without one ready the player is told, and the decoration stays as it was.
-    private static void Unlock(string placement, Action onReward)
+    // A decoration chosen in a row: none clears the row's mark; a free or unlocked one is marked (it is worn already);
+    // a locked one offers its video, and once that paid it is unlocked for good (saved at once) and chosen again. With
+    // no video ready the player is told, and the decoration worn stays as it was.
+    private void Choose(BarBeautifyUI? bar, int index, bool none, bool locked, ButtonType delete, ButtonType select, string name,
+        string placement, Action<ResourceData> unlock, Action chooseAgain)
     {
-        if (!RewardedAds.TryShow(placement, onReward))
+        if (bar is null)
+        {
+            return;
+        }
+
+        if (none)
+        {
+            bar.SetRemoveView();
+            ButtonAnalytic(delete);
+            return;
+        }
+
+        ButtonAnalytic(select, name, PictureType);
+        if (!locked || Saved is not { } data)
+        {
+            bar.Select(index);
+            return;
+        }
+
+        var shown = RewardedAds.TryShow(placement, () =>
+        {
+            unlock(data.ResourceData);
+            bar.SetViewAds(index, false);
+            data.SaveAll();
+            chooseAgain();
+        });
+        if (!shown)
         {
             var notice = new SignalNotityNoAds();
             Global.Send(ref notice);

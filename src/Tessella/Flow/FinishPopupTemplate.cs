@@ -102,21 +102,7 @@ internal static class FinishPopupTemplate
         title.RectTransform!.SizeDelta = new Vector2(900, 80);
         title.RectTransform.AnchoredPosition = new Vector2(0, top - 95);
 
-        var view = RectTransform.Create("Viewport", next);
-        view.SizeDelta = new Vector2(1000, 280);
-        view.AnchoredPosition = new Vector2(0, top - 320);
-        view.SceneObject.AddComponent<UIRectMask>();
-        var catcher = view.SceneObject.AddComponent<UIImage>();
-        catcher.Color = Color.Clear;
-        var scroll = view.SceneObject.AddComponent<UIScrollView>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var content = RectTransform.Create("Content", view);
-        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        content.Pivot = new Vector2(0, 0.5f);
-        content.SizeDelta = new Vector2(0, 280);
-        scroll.Content = content;
-        scroll.Viewport = view;
+        var (_, content) = Scroller(next, new Vector2(1000, 280), new Vector2(0, top - 320), 0f);
 
         var strip = next.SceneObject.AddComponent<BindImageFinish>();
         strip.SpriteConfig = state.Config;
@@ -130,6 +116,28 @@ internal static class FinishPopupTemplate
         };
         next.SceneObject.SetActive(false);
         return strip;
+    }
+
+    // A clipped view of <size> at <at> scrolling sideways over a content <width> wide, from the left; a clear graphic
+    // over the view catches drags between the items.
+    private static (UIScrollView Scroll, RectTransform Content) Scroller(Transform parent, Vector2 size, Vector2 at, float width)
+    {
+        var view = RectTransform.Create("Viewport", parent);
+        view.SizeDelta = size;
+        view.AnchoredPosition = at;
+        view.SceneObject.AddComponent<UIRectMask>();
+        view.SceneObject.AddComponent<UIImage>().Color = Color.Clear;
+        var scroll = view.SceneObject.AddComponent<UIScrollView>();
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        var content = RectTransform.Create("Content", view);
+        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        content.Pivot = new Vector2(0, 0.5f);
+        content.SizeDelta = new Vector2(width, size.Y);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        scroll.Viewport = view;
+        return (scroll, content);
     }
 
     // A picture's card in the strip: its thumbnail, the finished and video marks.
@@ -250,23 +258,10 @@ internal static class FinishPopupTemplate
         removeBind.IsBackGround = !frames;
         removeBind.Show(null, -1, false);
 
-        var view = RectTransform.Create("Viewport", row);
-        view.SizeDelta = new Vector2(860, BarBeautifyUI.ButtonWidth + 40);
-        view.AnchoredPosition = new Vector2(90, 0);
-        view.SceneObject.AddComponent<UIRectMask>();
-        var scroll = view.SceneObject.AddComponent<UIScrollView>();
-        scroll.Horizontal = true;
-        scroll.Vertical = false;
-        var content = RectTransform.Create("Content", view);
-        content.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
-        content.Pivot = new Vector2(0, 0.5f);
         const int count = 8;
         var width = (count * BarBeautifyUI.ButtonWidth) + ((count - 1) * BarBeautifyUI.Gap);
-        content.SizeDelta = new Vector2(width, BarBeautifyUI.ButtonWidth + 40);
-        content.AnchoredPosition = Vector2.Zero;
-        scroll.Content = content;
-        scroll.Viewport = view;
-        bar.Viewport = view;
+        var (scroll, content) = Scroller(row, new Vector2(860, BarBeautifyUI.ButtonWidth + 40), new Vector2(90, 0), width);
+        bar.Viewport = scroll.Viewport;
         bar.ScrollRect = scroll;
 
         for (var i = 0; i < count; i++)

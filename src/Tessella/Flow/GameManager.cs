@@ -169,14 +169,16 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
     public static bool IsRateDue(PlayerData player) => !player.OpenRate && player.SpriteFinish % 2 == 1;
 
     /// <summary>
-    /// The finish asks whether to prompt for a rating: when due (<see cref="IsRateDue"/>), <see cref="RatePromptDue"/>
-    /// is raised for the rating screen to open.
+    /// The finish asks whether to prompt for a rating: when due (<see cref="IsRateDue"/>), the rating screen opens
+    /// and <see cref="RatePromptDue"/> is raised.
     /// </summary>
     public void Receive(ref SignalCheckRate signal)
     {
         if (IsRateDue(Data.PlayerData))
         {
             Log.Info("The rating prompt is due");
+            var open = new SignalOpenPopup(PopupType.RatePopup, true, Placement);
+            Global.Send(ref open);
             RatePromptDue?.Invoke();
         }
     }

@@ -46,6 +46,7 @@ internal static class GamePlayScene
         NotificationPopupTemplate.Register();
         RewardFinishPopupTemplate.Register();
         LoadingPopupTemplate.Register();
+        RatePopupTemplate.Register();
     }
 
     /// <summary>

@@ -7,7 +7,8 @@ namespace Tessella;
 /// <summary>
 /// The settings screen: music, sound effects and vibration switches. Music and sound are on while their volume is
 /// above 0 and switch between 0 and 1; vibration follows <see cref="GameSetting.IsVibrate"/>. Every change is stored
-/// at once in the preferences, so it holds across restarts. It opens with a short scale-and-fade.
+/// at once in the preferences, so it holds across restarts. Each row's <see cref="Switch"/> slides to its new state;
+/// when the screen opens they show the current state at once. It opens with a short scale-and-fade.
 /// </summary>
 public class SettingPopup : Popup
 {
@@ -40,6 +41,15 @@ public class SettingPopup : Popup
     /// <summary>The vibration switch's look.</summary>
     public BindButtonOnOff? ViewVibrate { get; set; }
 
+    /// <summary>The music row's sliding switch.</summary>
+    public Switch? ToggleMusic { get; set; }
+
+    /// <summary>The sound row's sliding switch.</summary>
+    public Switch? ToggleSound { get; set; }
+
+    /// <summary>The vibration row's sliding switch.</summary>
+    public Switch? ToggleVibrate { get; set; }
+
     /// <summary>The card that scales in when the screen opens.</summary>
     public RectTransform? Card { get; set; }
 
@@ -55,6 +65,9 @@ public class SettingPopup : Popup
         ViewMusic?.OnClick(audio.MusicVolume > 0f);
         ViewSound?.OnClick(audio.SfxVolume > 0f);
         ViewVibrate?.OnClick(GameSetting.IsVibrate);
+        ToggleMusic?.SetInstant(audio.MusicVolume > 0f);
+        ToggleSound?.SetInstant(audio.SfxVolume > 0f);
+        ToggleVibrate?.SetInstant(GameSetting.IsVibrate);
     }
 
     /// <summary>Turns music off when it is on, on when it is off.</summary>
@@ -86,6 +99,7 @@ public class SettingPopup : Popup
     {
         Game.Audio?.SetMusicVol(on ? 1f : 0f);
         ViewMusic?.OnClick(on);
+        ToggleMusic?.OnClickSwitchButton(on);
     }
 
     /// <summary>Effects volume 1 (on) or 0 (off), stored.</summary>
@@ -93,6 +107,7 @@ public class SettingPopup : Popup
     {
         Game.Audio?.SetSfxVol(on ? 1f : 0f);
         ViewSound?.OnClick(on);
+        ToggleSound?.OnClickSwitchButton(on);
     }
 
     /// <summary>Vibration on or off, stored as 1 or 0; a buzz confirms turning it on.</summary>
@@ -101,6 +116,7 @@ public class SettingPopup : Popup
         Game.Preferences.SetInt(GameSetting.IsVibrateKey, on ? 1 : 0);
         GameSetting.IsVibrate = on;
         ViewVibrate?.OnClick(on);
+        ToggleVibrate?.OnClickSwitchButton(on);
         if (on)
         {
             Game.Vibration.Vibrate();

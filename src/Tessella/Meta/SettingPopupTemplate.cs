@@ -39,16 +39,16 @@ internal static class SettingPopupTemplate
         Look.IconImage(close.RectTrans, "close", 56, Vector2.Zero);
         popup.ButtonClose = close;
 
-        (popup.ButtonMusic, popup.ViewMusic) = Row(card, "Music", "music", null, 90);
-        (popup.ButtonSound, popup.ViewSound) = Row(card, "Sound", "speaker", "speaker_off", -70);
-        (popup.ButtonVibrate, popup.ViewVibrate) = Row(card, "Vibration", "vibration", "vibration_off", -230);
+        (popup.ButtonMusic, popup.ViewMusic, popup.ToggleMusic) = Row(card, "Music", "music", null, 90);
+        (popup.ButtonSound, popup.ViewSound, popup.ToggleSound) = Row(card, "Sound", "speaker", "speaker_off", -70);
+        (popup.ButtonVibrate, popup.ViewVibrate, popup.ToggleVibrate) = Row(card, "Vibration", "vibration", "vibration_off", -230);
 
         var note = Look.Label(card, "Note", "Saved on this computer", 38, Look.Soft);
         note.RectTransform!.AnchoredPosition = new Vector2(0, -370);
         return root.SceneObject;
     }
 
-    private static (UIButtonEventMobile Button, BindButtonOnOff View) Row(Transform card, string text, string icon, string? offIcon, float y)
+    private static (UIButtonEventMobile Button, BindButtonOnOff View, Switch Toggle) Row(Transform card, string text, string icon, string? offIcon, float y)
     {
         var button = Look.Button(card, text + "Row", new Vector2(800, 132), Look.Row, 40);
         var row = button.RectTrans!;
@@ -60,28 +60,33 @@ internal static class SettingPopupTemplate
         label.RectTransform.AnchoredPosition = new Vector2(-50, 0);
 
         var view = row.SceneObject.AddComponent<BindButtonOnOff>();
-        view.On = SwitchLook(row, "On", icon, Look.Green, 1f, true);
-        view.Off = SwitchLook(row, "Off", offIcon ?? icon, Look.Track, offIcon is null ? 0.4f : 1f, false);
+        view.On = IconLook(row, "On", icon, 1f);
+        view.Off = IconLook(row, "Off", offIcon ?? icon, offIcon is null ? 0.4f : 1f);
         view.OnClick(true);
-        return (button, view);
-    }
 
-    // One look of a switch: its icon at the left of the row and the track with its knob at the right.
-    private static SceneObject SwitchLook(Transform row, string name, string icon, Color track, float iconAlpha, bool on)
-    {
-        var look = RectTransform.Create(name, row);
-        look.Stretch();
-        var image = Look.IconImage(look, icon, 72, new Vector2(-330, 0));
-        image.Color = new Color(1f, 1f, 1f, iconAlpha);
-
-        var bar = Look.Rounded(look, "Track", track, 38, false);
+        // The sliding switch at the right: a track that turns green and its knob.
+        var bar = Look.Rounded(row, "Track", Look.Green, 38, false);
         bar.SizeDelta = new Vector2(150, 76);
         bar.AnchoredPosition = new Vector2(300, 0);
         bar.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         var knob = Look.Rounded(bar, "Knob", Color.White, 30, true);
         knob.SizeDelta = new Vector2(60, 60);
-        knob.AnchoredPosition = new Vector2(on ? 37 : -37, 0);
         knob.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        var toggle = row.SceneObject.AddComponent<Switch>();
+        toggle.SwitchHandle = knob;
+        toggle.Track = bar.SceneObject.GetComponent<UIImage>();
+        toggle.Button = button;
+        toggle.SetInstant(true);
+        return (button, view, toggle);
+    }
+
+    // One look of a row's icon, at the left of the row.
+    private static SceneObject IconLook(Transform row, string name, string icon, float alpha)
+    {
+        var look = RectTransform.Create(name, row);
+        look.Stretch();
+        var image = Look.IconImage(look, icon, 72, new Vector2(-330, 0));
+        image.Color = new Color(1f, 1f, 1f, alpha);
         return look.SceneObject;
     }
 }

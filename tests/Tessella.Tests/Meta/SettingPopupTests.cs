@@ -114,4 +114,33 @@ public sealed class SettingPopupTests : IDisposable
         popup.SwitchSound();
         Assert.Equal(1f, Game.Audio.SfxVolume);
     }
+
+    [Fact]
+    public void A_switch_slides_to_its_new_state_in_about_a_tenth_of_a_second_and_takes_no_press_meanwhile()
+    {
+        Start();
+        var popup = Open();
+        var music = popup.ToggleMusic!;
+        Assert.Equal((true, 1f), (music.IsOn, music.Value));
+
+        popup.ButtonMusic!.Press();
+        Assert.True(music.IsSliding);
+        Assert.False(popup.ButtonMusic.Interactable);
+        popup.ButtonMusic.Press(); // held while sliding: nothing
+        Assert.Equal(0f, Game.Audio!.MusicVolume);
+        Frames(3);
+        Assert.InRange(music.Value, 0.05f, 0.95f);
+        Frames(6);
+        Assert.Equal((false, 0f, false), (music.IsOn, music.Value, music.IsSliding));
+        Assert.True(popup.ButtonMusic.Interactable);
+
+        // Closed in the middle of a slide, the switch ends where it was going and opens there.
+        popup.ButtonSound!.Press();
+        Frames(2);
+        popup.ButtonClose!.Press();
+        Frames(2);
+        popup = Open();
+        Assert.Equal((false, 0f), (popup.ToggleSound!.IsOn, popup.ToggleSound.Value));
+        Assert.True(popup.ButtonSound!.Interactable);
+    }
 }

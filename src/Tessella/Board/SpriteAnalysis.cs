@@ -14,12 +14,11 @@ internal static class SpriteAnalysis
     /// <summary>The smallest 8-bit channel value that counts as white: every channel strictly above 0.98.</summary>
     public const byte WhiteByte = 250;
 
-    private static readonly Dictionary<string, SpriteType> _spriteTypes =
-        Enum.GetValues<SpriteType>().ToDictionary(v => v.ToString(), v => v, StringComparer.Ordinal);
-
-    /// <summary>The picture named exactly (case-sensitive) <paramref name="name"/>, or false when no picture has that name.</summary>
-    public static bool TryParseSpriteType(string? name, out SpriteType spriteType) =>
-        _spriteTypes.TryGetValue(name ?? string.Empty, out spriteType);
+    /// <summary>
+    /// The picture named exactly (case-sensitive) <paramref name="name"/> (a shipped picture, or an imported one named
+    /// "Imported_" and its number), or false when no picture has that name.
+    /// </summary>
+    public static bool TryParseSpriteType(string? name, out SpriteType spriteType) => SpriteTypes.TryParse(name, out spriteType);
 
     public static SpriteInfo Analyse(string name, int width, int height, ReadOnlySpan<byte> rgba, float brightness)
     {
@@ -153,7 +152,7 @@ internal static class SpriteAnalysis
     private static SpriteType ParseName(string name) =>
         TryParseSpriteType(name, out var spriteType)
             ? spriteType
-            : throw new FormatException($"Picture name '{name}' is not a picture of the game (expected Image_1 to Image_{_spriteTypes.Count}).");
+            : throw new FormatException($"Picture name '{name}' is not a picture of the game (expected Image_1 to Image_{Enum.GetValues<SpriteType>().Length}, or Imported_ and a number).");
 
     private static int CheckSize(string name, int width, int height, int length, int perPixel)
     {

@@ -30,12 +30,21 @@ public static class SpriteCatalogue
     }
 
     /// <summary>
-    /// A new catalogue of the shipped pictures with the shipped brightness and brushes. Never throws: a topic or
-    /// picture name that is not the game's, a picture listed twice, a missing, unreadable or oversized picture are
-    /// each logged and left out, and the rest is built. Without a readable topic list every shipped picture goes to
-    /// the main topic.
+    /// A new catalogue of the shipped pictures with the shipped brightness and brushes, and the pictures the player
+    /// imported into this run's data folder. Never throws: a topic or picture name that is not the game's, a picture
+    /// listed twice, a missing, unreadable or oversized picture are each logged and left out, and the rest is built.
+    /// Without a readable topic list every shipped picture goes to the main topic.
     /// </summary>
-    public static SpriteConfig Build() => Build(LoadImage);
+    public static SpriteConfig Build()
+    {
+        var config = Build(LoadImage);
+        if (ImportedPictures.DataFolder is { } dataFolder)
+        {
+            ImportedPictures.LoadInto(config, dataFolder);
+        }
+
+        return config;
+    }
 
     /// <summary><see cref="Build()"/> reading pictures through <paramref name="loadImage"/> (null when a picture is missing).</summary>
     public static SpriteConfig Build(Func<SpriteType, SpriteImage?> loadImage)
@@ -49,7 +58,7 @@ public static class SpriteCatalogue
             var list = images.TryGetValue(topic, out var existing) ? existing : images[topic] = [];
             foreach (var name in names)
             {
-                if (!SpriteAnalysis.TryParseSpriteType(name, out var spriteType))
+                if (!SpriteAnalysis.TryParseSpriteType(name, out var spriteType) || SpriteTypes.IsImported(spriteType))
                 {
                     Log.Error($"Picture catalogue: '{name}' in topic {topic} is not a picture of the game; left out");
                     continue;
@@ -123,7 +132,7 @@ public static class SpriteCatalogue
     }
 
     /// <summary>True when some pixel is neither transparent nor white, as the analysis judges them.</summary>
-    private static bool HasCellToColor(SpriteImage image)
+    internal static bool HasCellToColor(SpriteImage image)
     {
         var rgba = image.Rgba;
         for (var i = 0; i + 3 < rgba.Length; i += 4)
@@ -151,7 +160,7 @@ public static class SpriteCatalogue
 
         foreach (var (key, names) in parsed)
         {
-            if (!Enum.TryParse<TopicType>(key, false, out var topic) || !Enum.IsDefined(topic) || topic.ToString() != key)
+            if (!Enum.TryParse<TopicType>(key, false, out var topic) || !Enum.IsDefined(topic) || topic.ToString() != key || topic == TopicType.Imported)
             {
                 Log.Error($"Picture catalogue: '{key}' is not a topic of the game; its pictures are left out");
                 continue;

@@ -444,7 +444,7 @@ public sealed class ReviewManager : Manager,
     private bool Save(Texture2D image)
     {
         var type = State.SpriteInfo.SpriteType;
-        if (!Enum.IsDefined(type))
+        if (!SpriteTypes.IsPicture(type))
         {
             return Fail(ExportFailed, $"Cannot export picture {(int)type}: it has no name");
         }
@@ -460,7 +460,7 @@ public sealed class ReviewManager : Manager,
             return Fail(ExportFailed, "Cannot export picture " + type + ": it could not be encoded");
         }
 
-        var result = Gallery.Save(png, GalleryFolderName, type.ToString());
+        var result = Gallery.Save(png, GalleryFolderName, SpriteTypes.Name(type));
         switch (result.Status)
         {
             case GalleryStatus.Saved:

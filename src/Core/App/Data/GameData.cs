@@ -191,7 +191,7 @@ public class GameData
         foreach (var (key, text) in store.GetPrefix(SpritesDataPath + "/"))
         {
             if (!int.TryParse(key.AsSpan(SpritesDataPath.Length + 1), NumberStyles.None, CultureInfo.InvariantCulture, out var number)
-                || !Enum.IsDefined((SpriteType)number))
+                || !SpriteTypes.IsPicture((SpriteType)number))
             {
                 Log.Warning($"Saved picture record \"{key}\" names no picture; it is left in the file.");
                 continue;
@@ -334,6 +334,33 @@ public class GameData
             SpritesData[spType] = record;
         }
         return record;
+    }
+
+    /// <summary>
+    /// Forgets the picture's record, in memory and in the save file at once (a picture the player deleted): true when
+    /// the file no longer holds it. When the file cannot be written now the record is still gone from memory, and a row
+    /// left in the file names a picture no longer there, which nothing shows.
+    /// </summary>
+    public bool RemoveTexturePaintData(SpriteType spType)
+    {
+        SpritesData.Remove(spType);
+        var key = SpriteKey(spType);
+        if (_store is null || IsNotSaving)
+        {
+            return _store is null;
+        }
+
+        try
+        {
+            _store.Delete([key]);
+            _committed.Remove(key);
+            return true;
+        }
+        catch (SaveStoreException e)
+        {
+            Log.Warning($"Cannot remove the saved progress of a deleted picture ({key}) now: {e.Message}");
+            return false;
+        }
     }
 
     /// <summary>Adds <paramref name="value"/> to the counter of <paramref name="rewardType"/>; other types change nothing. Does not save.</summary>

@@ -188,7 +188,7 @@ public static class GameDataRecovery
         InCalendar(nameof(p.lastTimeOutLine), ref p.lastTimeOutLine, ref fixes);
         InCalendar(nameof(p.TimeAds), ref p.TimeAds, ref fixes);
         InCalendar(nameof(p.TimeSpin), ref p.TimeSpin, ref fixes);
-        if (!Enum.IsDefined(p.CurrentSprite))
+        if (!SpriteTypes.IsPicture(p.CurrentSprite))
         {
             var first = Enum.GetValues<SpriteType>()[0];
             Log.Warning($"Saved record \"{PlayerData.Key}\": the current picture {(int)p.CurrentSprite} is not a picture; it is set to {first}");

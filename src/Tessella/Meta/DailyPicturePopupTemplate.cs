@@ -56,6 +56,7 @@ internal static class DailyPicturePopupTemplate
         MenuLayout.Corner(pill, new Vector2(1, 0.5f), Vector2.Zero);
         popup.TextDay = Look.Label(pill, "Text", "DAY 1", 52, Color.White);
         popup.TextDay.RectTransform!.SizeDelta = new Vector2(230, 80);
+        popup.TextDay.Bold = true;
 
         var today = Look.Rect(content, "Today", new Vector2(BigCard, BigCard), Vector2.Zero);
         var big = SpriteButtonTemplate.Build(today, BigCard, 460f, 460f / SpriteThumbnails.TileSide, 1.25f);

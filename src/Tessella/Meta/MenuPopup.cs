@@ -24,6 +24,7 @@ public class MenuPopup : Popup, IReceive<SignalUpdateNoti>, IReceive<SignalNotif
     private readonly Action<float> _shakeStep;
     private Tween? _shake;
     private bool _wired;
+    private bool _bannerStarted;
 
     /// <summary>A menu screen; the scene wires its buttons and looks.</summary>
     public MenuPopup() => _shakeStep = ShakeStep;
@@ -99,7 +100,14 @@ public class MenuPopup : Popup, IReceive<SignalUpdateNoti>, IReceive<SignalNotif
     /// <inheritdoc/>
     public override void Enable()
     {
-        if (_wired)
+        if (!_bannerStarted && Global.Current is not null)
+        {
+            _bannerStarted = true;
+            Game.Ads?.StartBanner();
+        }
+
+        // Wired once the scene has set the buttons.
+        if (_wired || BtnLibrary is null)
         {
             return;
         }
@@ -112,7 +120,6 @@ public class MenuPopup : Popup, IReceive<SignalUpdateNoti>, IReceive<SignalNotif
         BtnDalyPicture?.OnClick.AddListener(OnClickDailyPicture);
         BtnLibrary?.OnClick.AddListener(OnClickLibrary);
         BtnWork?.OnClick.AddListener(OnClickWork);
-        Game.Ads?.StartBanner();
     }
 
     /// <inheritdoc/>

@@ -2,7 +2,6 @@ using System.Numerics;
 
 namespace Platform.Tests.UI;
 
-[Collection(UITestCollection.Name)]
 public class UIVirtualGridTests
 {
     /// <summary>A 900 x 1200 scroll view holding a grid of <paramref name="items"/> 200 x 200 cells, 4 across.</summary>

@@ -12,9 +12,10 @@ namespace Tessella.Tests.Meta;
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
+    private readonly TestEngine _engine = new();
+
     public MenuRig(Action<GameData>? prepare = null, SpriteConfig? config = null, int width = 540, int height = 960)
     {
-        Reset();
         PngResources.Register();
         Backend = new HeadlessBackend(width, height);
         Loop = new FrameLoop(Backend);
@@ -103,24 +104,5 @@ internal sealed class MenuRig : IDisposable
         Frames(1);
     }
 
-    public void Dispose()
-    {
-        Reset();
-        Input.SetSource(null);
-    }
-
-    private static void Reset()
-    {
-        Game.Shutdown();
-        Game.Data = null;
-        Game.Ads = null;
-        Game.Scene = null;
-        SceneManager.Reset();
-        RenderPipeline.Clear();
-        UISystem.Stop();
-        Resources.Reset();
-        Time.Reset();
-        Application.Reset();
-        SharedVariables.Clear();
-    }
+    public void Dispose() => _engine.Dispose();
 }

@@ -171,6 +171,9 @@ internal static class FinishPopupTemplate
         bind.IconFinish = finish.SceneObject;
         bind.IconAds = ads.SceneObject;
         bind.Image = card;
+        bind.MaxSide = 180;
+        bind.SizeRawImage = 180f / SpriteThumbnails.TileSide;
+        bind.SizeS = MenuLayout.CardSmallScale;
         return bind;
     }
 

@@ -24,6 +24,7 @@ internal static class MenuScene
         PictureGridTemplate.RegisterLibrary,
         PictureGridTemplate.RegisterMyWork,
         DailyPicturePopupTemplate.Register,
+        QuestDailyPopupTemplate.Register,
         SettingPopupTemplate.Register,
         NotificationPopupTemplate.Register,
     ];

@@ -41,10 +41,16 @@ public sealed class MenuPopupTests
         // The four buttons ask for their screens by type, each with its button as the source.
         var recorder = new OpenRecorder();
         Global.Add(recorder);
-        rig.Tap(menu.BtnSpin!.RectTrans!);
-        rig.Tap(menu.BtnDaily!.RectTrans!);
-        rig.Tap(menu.BtnShop!.RectTrans!);
-        rig.Tap(menu.BtnSetting!.RectTrans!);
+        foreach (var button in new[] { menu.BtnSpin!, menu.BtnDaily!, menu.BtnShop!, menu.BtnSetting! })
+        {
+            rig.Tap(button.RectTrans!);
+            if (button != menu.BtnSetting)
+            {
+                // Whatever opened goes, so the next button is not under its screen.
+                rig.Send(new SignalClosePopup(recorder.Opened[^1].Popup));
+            }
+        }
+
         Assert.Equal(
             [(PopupType.SpinPopup, "BtnSpin"), (PopupType.DailyQuestPopup, "BtnDailyQuest"), (PopupType.ShopPopup, "BtnShop"), (PopupType.SettingPopup, "BtnSetting")],
             recorder.Opened.Select(o => (o.Popup, o.Source)));

@@ -31,6 +31,10 @@ public sealed class Camera2DManager : Manager,
     private SignalCameraFocus _cameraFocus;
     private float _focusReturnSize;
     private bool _hasFocus;
+
+    // True while a timed focus zooms in: the camera keeps aiming at the focus point, clamped to the limits of the size
+    // it has reached, so a point near the edge is reached once the zoom leaves room for it.
+    private bool _focusZooming;
     private Tween? _sizeTween;
     private bool _sizeTweenLocks;
     private readonly Action<float> _setZoom;
@@ -229,7 +233,15 @@ public sealed class Camera2DManager : Manager,
         }
 
         var following = IsDragging || IsPinching;
-        _motion.Position = following ? _motion.Follow(udt) : _motion.Rest(udt);
+        if (!following && _focusZooming)
+        {
+            _motion.Position = _motion.TargetPosition = _motion.Clamp(_cameraFocus.Position);
+        }
+        else
+        {
+            _motion.Position = following ? _motion.Follow(udt) : _motion.Rest(udt);
+        }
+
         if (!following && _motion.SpringZoom(udt, out var size))
         {
             CamZoom = size;
@@ -266,6 +278,7 @@ public sealed class Camera2DManager : Manager,
         }
 
         IsDragging = true;
+        _focusZooming = false;
         _motion.ScrollVelocity = Vector2.Zero;
         _motion.DragStartPosition = _motion.TargetPosition = _motion.Position;
         _dragAnchorScreen = signal.Position;
@@ -312,6 +325,7 @@ public sealed class Camera2DManager : Manager,
         }
 
         IsPinching = true;
+        _focusZooming = false;
         _zoomStartSize = _motion.Size;
         _zoomStartDist = _zoomCurrentDist = _zoomCurrentDistLerp = signal.PinchDistance;
         IsMouseScroll = signal.IsMouseScroll;
@@ -381,6 +395,7 @@ public sealed class Camera2DManager : Manager,
         {
             _zoomStartSize = _motion.Size;
             StartSizeTween(_motion.Size, signal.TargetSize, signal.Duration, signal.Ease, false);
+            _focusZooming = true;
         }
         else
         {
@@ -453,6 +468,7 @@ public sealed class Camera2DManager : Manager,
     private void OnSizeTweenComplete()
     {
         _sizeTween = null;
+        _focusZooming = false;
         if (_sizeTweenLocks)
         {
             _sizeTweenLocks = false;
@@ -469,6 +485,7 @@ public sealed class Camera2DManager : Manager,
 
         _sizeTween.Kill();
         _sizeTween = null;
+        _focusZooming = false;
         // A replaced zoom must not leave its lock behind.
         if (_sizeTweenLocks)
         {

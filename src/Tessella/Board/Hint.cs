@@ -10,8 +10,6 @@ namespace Tessella;
 /// </summary>
 public sealed class Hint
 {
-    private readonly List<Vector2Int> _candidates = [];
-
     /// <summary>The find stock.</summary>
     public SharedInt AssetCount { get; set; } = new();
 
@@ -51,26 +49,15 @@ public sealed class Hint
     /// </summary>
     public bool HintColor()
     {
-        _candidates.Clear();
-        var size = State.Size;
-        var color = State.CurrentColorIndex;
-        for (var x = 0; x < size.X; x++)
-        {
-            for (var y = 0; y < size.Y; y++)
-            {
-                if (State.GetColorId(x, y) == color && State.GetColoredId(x, y) != color)
-                {
-                    _candidates.Add(new Vector2Int(x, y));
-                }
-            }
-        }
-
-        if (_candidates.Count == 0)
+        // Two passes over the cells, counting and then walking to the drawn one, so a find keeps no list of
+        // candidates (a million cells on the largest pictures).
+        var count = CountCandidates(-1, out _);
+        if (count == 0)
         {
             return false;
         }
 
-        var cell = _candidates[Core.Random.Source.Next(_candidates.Count)];
+        CountCandidates(Core.Random.Source.Next(count), out var cell);
         Cell = cell;
         MarkerPosition = new Vector2(cell.X + 0.005f, cell.Y + 0.005f);
         SetActive(true);
@@ -82,6 +69,38 @@ public sealed class Hint
         var track = default(SignalTrackFind);
         Global.Send(ref track);
         return true;
+    }
+
+    /// <summary>
+    /// Counts the uncolored cells of the current color in column order; with <paramref name="stopAt"/> at or above 0,
+    /// stops at that candidate and gives its cell.
+    /// </summary>
+    private int CountCandidates(int stopAt, out Vector2Int found)
+    {
+        found = default;
+        var size = State.Size;
+        var color = State.CurrentColorIndex;
+        var count = 0;
+        for (var x = 0; x < size.X; x++)
+        {
+            for (var y = 0; y < size.Y; y++)
+            {
+                if (State.GetColorId(x, y) != color || State.GetColoredId(x, y) == color)
+                {
+                    continue;
+                }
+
+                if (count == stopAt)
+                {
+                    found = new Vector2Int(x, y);
+                    return count + 1;
+                }
+
+                count++;
+            }
+        }
+
+        return count;
     }
 
     /// <summary>Shows or hides the marker.</summary>

@@ -240,6 +240,42 @@ public sealed class CameraTests : IDisposable
         Assert.Equal(beforeFocus, rig.Camera.CamZoom);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_timed_focus_from_zoomed_out_reaches_a_point_near_the_edge_unless_a_drag_takes_over(bool drag)
+    {
+        // Zoomed out the limits keep the camera near the centre; the focus must still end on the far corner cell.
+        using var rig = new Rig(10f);
+        rig.Frames(0.1f);
+        rig.Send(new SignalCameraFocus(new Vector2(8.5f, 8.5f), 2f, 1f, Ease.Linear));
+        rig.Camera.SetCameraLock(false);
+        if (drag)
+        {
+            rig.Send(new SignalDragStart(new Vector2(400, 300)));
+            rig.Send(new SignalDragStop(new Vector2(400, 300), Vector2.Zero));
+        }
+
+        // The zoom tween's steps, as its setter applies them.
+        for (var size = 10f; size >= 2f; size -= 0.5f)
+        {
+            rig.Camera.CamZoom = size;
+            rig.Frame();
+        }
+
+        rig.Frames(0.5f);
+        if (drag)
+        {
+            Assert.True(rig.Position.X < 2f && rig.Position.Y < 2f, $"the drag left the camera at {rig.Position}");
+        }
+        else
+        {
+            // A 2-unit focus shows a 5.33 × 4 view: it can come within 2.67 and 2 units of the area's edges.
+            Assert.Equal(10f - (8f / 3f), rig.Position.X, 1e-3f);
+            Assert.Equal(8f, rig.Position.Y, 1e-3f);
+        }
+    }
+
     [Fact]
     public void A_new_timed_zoom_replaces_the_running_one_and_takes_its_lock_with_it()
     {

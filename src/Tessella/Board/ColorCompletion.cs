@@ -10,7 +10,9 @@ namespace Tessella;
 /// <para>
 /// Guarantees: a color is complete when it has cells and all of them are colored; every color that becomes complete
 /// after <see cref="Open"/> is reported by <see cref="TakeCompleted"/> exactly once, in palette order, however many
-/// complete in one operation, and a color already complete at the opening never is; <see cref="TryFinish"/> gives true
+/// complete in one operation, and a color already complete at the opening never is (unless an undo takes cells from
+/// it, <see cref="Forget"/>); a color's completion counts for the quests once per picture (<see cref="CountOnce"/>);
+/// <see cref="TryFinish"/> gives true
 /// at most once per opening; each progress reward is due until its flag is set, and then never again for that picture
 /// (the flag is saved with it).
 /// </para>
@@ -132,13 +134,50 @@ public sealed class ColorCompletion
         IsFinished = false;
     }
 
-    /// <summary>Marks the colors that are complete as the picture opens, so they are never reported.</summary>
+    /// <summary>
+    /// Marks the colors that are complete as the picture opens, so they are not reported; they count as already counted
+    /// for the quests (they were, when they were completed).
+    /// </summary>
     public void Open(SpriteState state)
     {
         for (var i = 0; i < _complete.Length; i++)
         {
             _complete[i] = IsColorComplete(state, i);
+            if (_complete[i] && !state.SpriteData.CountedColors.Contains(i))
+            {
+                state.SpriteData.CountedColors.Add(i);
+            }
         }
+    }
+
+    /// <summary>
+    /// After an undo: every color reported complete that no longer is becomes incomplete again, so it is reported once
+    /// more when its cells are colored again.
+    /// </summary>
+    public void Forget(SpriteState state)
+    {
+        for (var i = 0; i < _complete.Length; i++)
+        {
+            if (_complete[i] && !IsColorComplete(state, i))
+            {
+                _complete[i] = false;
+            }
+        }
+    }
+
+    /// <summary>
+    /// True the first time color <paramref name="index"/>'s completion counts for the daily quests on this picture, and
+    /// marks it in the record; false for a color counted before (one undone and colored again).
+    /// </summary>
+    public static bool CountOnce(TexturePaintData data, int index)
+    {
+        if (data.CountedColors.Contains(index))
+        {
+            return false;
+        }
+
+        data.CountedColors.Add(index);
+        return true;
     }
 
     /// <summary>The lowest color that became complete and was not reported yet, now marked; -1 when there is none.</summary>

@@ -27,7 +27,9 @@ public sealed class ColorManager : Manager,
     IReceive<SignalInputSelectColor>,
     IReceive<SignalInputChangeColor>,
     IReceive<SignalSparkActive>,
-    IReceive<SignalGameFinish>
+    IReceive<SignalGameFinish>,
+    IReceive<SignalInputUndoFill>,
+    IReceive<SignalInputRedoFill>
 {
     /// <summary>The overlay transition started when a color is completed.</summary>
     public const string Gray = "Gray";
@@ -43,6 +45,12 @@ public sealed class ColorManager : Manager,
 
     /// <summary>Sound of the finished picture.</summary>
     public const string FinishClip = "fanfare";
+
+    /// <summary>Sound of an undone fill.</summary>
+    public const string UndoClip = "whoosh";
+
+    /// <summary>The most cells a redo shows with a pop each; a larger redo shows its cells at once.</summary>
+    public const int RedoPopLimit = 512;
 
     /// <summary>The ad placement of a recolor.</summary>
     public const string RecolorPlacement = "BtnColor";
@@ -164,6 +172,15 @@ public sealed class ColorManager : Manager,
 
     /// <summary>Fills still showing ring by ring.</summary>
     public int RunningAnimations => _rings.Running;
+
+    /// <summary>
+    /// True when a fill can be undone now: something is colored, no color's completion holds the input, and the picture
+    /// is not complete (a finished picture cannot be undone).
+    /// </summary>
+    public bool CanUndo => !_lock && !_completion.IsFinished && !State.SpriteData.IsFinish && !ColorCompletion.IsPictureComplete(State) && State.CanUndo;
+
+    /// <summary>True when an undone fill can be redone now (no completion holds the input and the picture is not finished).</summary>
+    public bool CanRedo => !_lock && !_completion.IsFinished && !State.SpriteData.IsFinish && State.CanRedo;
 
     /// <summary>What a press or the drag brush colors, and what it spends.</summary>
     public FillInput Fills => _input;
@@ -462,6 +479,78 @@ public sealed class ColorManager : Manager,
         CameraField.ReviewScreen(0.25f);
     }
 
+    /// <summary>Undoes the last fill (<see cref="UndoFill"/>).</summary>
+    public void Receive(ref SignalInputUndoFill signal) => UndoFill();
+
+    /// <summary>Redoes the fill undone last (<see cref="RedoFill"/>).</summary>
+    public void Receive(ref SignalInputRedoFill signal) => RedoFill();
+
+    /// <summary>
+    /// Undoes the last fill when <see cref="CanUndo"/>: a drag stroke in progress ends, a fill still showing ring by ring
+    /// stops, the fill's cells turn gray again with their numbers, every count, gauge and tick follows, and the fill's
+    /// color is selected when it had one. A power-up that made the fill is not given back, and quests already counted
+    /// stay counted. Returns the number of cells undone.
+    /// </summary>
+    public int UndoFill()
+    {
+        if (!CanUndo)
+        {
+            return 0;
+        }
+
+        EndStroke();
+        _rings.Drop(State.LastFillStart);
+        var n = State.UndoFill();
+        if (n == 0)
+        {
+            return 0;
+        }
+
+        Layers?.DoUncolor(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(State.SpriteData.RedoCells)[^n..]);
+        _completion.Forget(State);
+        AfterHistory(State.LastHistoryColor);
+        PlaySound?.Invoke(UndoClip);
+        return n;
+    }
+
+    /// <summary>
+    /// Redoes the fill undone last when <see cref="CanRedo"/>: its cells are colored again (with pops, or at once when
+    /// there are more than <see cref="RedoPopLimit"/>), nothing is spent, and completions follow as for any fill (a redo
+    /// that colors the last cell finishes the picture). Returns the number of cells colored.
+    /// </summary>
+    public int RedoFill()
+    {
+        if (!CanRedo)
+        {
+            return 0;
+        }
+
+        EndStroke();
+        var n = State.RedoFill();
+        if (n == 0)
+        {
+            return 0;
+        }
+
+        var cells = System.Runtime.InteropServices.CollectionsMarshal.AsSpan(State.SpriteData.ListColored)[^n..];
+        if (n <= RedoPopLimit)
+        {
+            foreach (var cell in cells)
+            {
+                _rings.Show(cell);
+            }
+        }
+        else
+        {
+            Layers?.DoColorAll(cells);
+        }
+
+        AfterHistory(State.LastHistoryColor);
+        PlaySound?.Invoke(PopClip);
+        CheckCompleted();
+        return n;
+    }
+
     /// <summary>Applies a pending recolor once a valid color is current.</summary>
     public void UpdateColor()
     {
@@ -544,6 +633,33 @@ public sealed class ColorManager : Manager,
         }
     }
 
+    // After an undo or a redo: the fill's color becomes current when it had one, and every color's counts are sent.
+    private void AfterHistory(int color)
+    {
+        if ((uint)color < (uint)State.SpriteInfo.ColorBar.Length && color != State.CurrentColorIndex)
+        {
+            SelectColor(color);
+        }
+
+        var hint = default(SignalViewHint);
+        Global.Send(ref hint);
+        UpdateAllProgress(false);
+    }
+
+    // A drag stroke in progress ends here: the wheel goes and the camera is free again.
+    private void EndStroke()
+    {
+        if (!_input.HasCell)
+        {
+            State.ContinueStroke = false;
+            return;
+        }
+
+        _input.EndDrag();
+        ColorWheel?.Hide();
+        Camera.SetCameraLock(false);
+    }
+
     private void CheckCompleted()
     {
         for (var i = _completion.TakeCompleted(State); i >= 0; i = _completion.TakeCompleted(State))
@@ -554,8 +670,12 @@ public sealed class ColorManager : Manager,
 
     private void ColorFull(int index)
     {
-        var track = default(SignalTrackFinishColor);
-        Global.Send(ref track);
+        if (ColorCompletion.CountOnce(State.SpriteData, index))
+        {
+            var track = default(SignalTrackFinishColor);
+            Global.Send(ref track);
+        }
+
         var firework = new SignalViewFirework(index);
         Global.Send(ref firework);
         _lastCompleted = index;

@@ -14,6 +14,7 @@ namespace Tessella;
 /// painting drag; an armed fill goes before an armed blast; a power-up with an empty stock, or one whose tap colors
 /// nothing, is disarmed and costs nothing; a power-up that colored cells spends one from its stock, here and in the
 /// wallet, and stays armed; only a plain tap that colored cells lets the drag that follows paint (<see cref="HasCell"/>).
+/// Each press that colors cells is one fill of the undo history, and a drag stroke is part of the tap that began it.
 /// </para>
 /// </summary>
 public sealed class FillInput
@@ -52,6 +53,7 @@ public sealed class FillInput
     public FillKind Press(Vector2Int cell, out FillRings? rings)
     {
         rings = null;
+        State.ContinueStroke = false; // a press begins a new fill
         var size = State.Size;
         if ((uint)cell.X >= (uint)size.X || (uint)cell.Y >= (uint)size.Y)
         {
@@ -87,6 +89,9 @@ public sealed class FillInput
 
         var n = State.DoTapFill(cell, out rings);
         HasCell = n > 0;
+
+        // The drag that may follow paints on as part of this tap's fill.
+        State.ContinueStroke = HasCell;
         return n > 0 ? FillKind.Tap : FillKind.None;
     }
 
@@ -139,5 +144,9 @@ public sealed class FillInput
         State.DoTapFill(cell, out rings) > 0 ? FillKind.Paint : FillKind.None;
 
     /// <summary>The drag is over (or the picture finished): the next drag pans unless a new tap colors cells.</summary>
-    public void EndDrag() => HasCell = false;
+    public void EndDrag()
+    {
+        HasCell = false;
+        State.ContinueStroke = false;
+    }
 }

@@ -81,6 +81,33 @@ public sealed class FillRingAnimator
         Layers?.Flush();
     }
 
+    /// <summary>
+    /// Ends every running fill before an undo from position <paramref name="from"/> of the replay list: a fill whose cells
+    /// begin there or later stops without showing the rest (its cells are going back to gray), an earlier one shows the
+    /// rest at once. The rings are released either way.
+    /// </summary>
+    public void Drop(int from)
+    {
+        foreach (var animation in _animations)
+        {
+            if (animation.Rings.Start < from)
+            {
+                for (var r = animation.Next; r < animation.Rings.Count; r++)
+                {
+                    foreach (var cell in animation.Rings[r])
+                    {
+                        Show(cell);
+                    }
+                }
+            }
+
+            animation.Next = animation.Rings.Count;
+        }
+
+        // Each routine sees its fill ended at its next step and releases the rings then.
+        _animations.Clear();
+    }
+
     /// <summary>Forgets every running fill without showing the rest (the board is going away).</summary>
     public void Clear() => _animations.Clear();
 

@@ -36,6 +36,9 @@ public sealed class FillRings : IReadOnlyList<FillRing>
         _cells = cells;
     }
 
+    /// <summary>Where the rings' cells begin in the list they were written to (for the state's fills, the replay list).</summary>
+    public int Start => _start;
+
     /// <summary>Number of rings.</summary>
     public int Count => _ringCount;
 

@@ -18,6 +18,12 @@ public interface IBoardLayers
     /// <summary>Shows the cell in its palette color with a pop in <paramref name="previousTint"/>, the tint it had before.</summary>
     void DoFill(Vector2Int cell, Color previousTint);
 
+    /// <summary>Shows <paramref name="cells"/> uncolored again, each in its gray shade with its number (an undone fill), without pops.</summary>
+    void DoUncolor(ReadOnlySpan<Vector2Int> cells);
+
+    /// <summary>Shows <paramref name="cells"/> in their palette colors at once, without pops (a redone fill too large to pop cell by cell).</summary>
+    void DoColorAll(ReadOnlySpan<Vector2Int> cells);
+
     /// <summary>Re-tints a colored cell to <paramref name="color"/> (a recolored palette entry).</summary>
     void DoChangeColor(Vector2Int cell, Color color);
 

@@ -34,6 +34,18 @@ public sealed class SpriteState
     /// <summary>Cells colored so far: the sum of the saved per-color progress.</summary>
     public int CurrentCells;
 
+    /// <summary>
+    /// True while a drag stroke goes on from the tap that began it: the fills made meanwhile join that tap's fill, so one
+    /// undo takes the whole stroke. Cleared by an undo or a redo.
+    /// </summary>
+    public bool ContinueStroke;
+
+    // Cells of each color taken back by the undo being made (scratch, kept from undo to undo).
+    private int[] _undone = [];
+
+    /// <summary>The palette index of every cell the last undo or redo changed; -1 when they were of several colors (a blast) or none.</summary>
+    public int LastHistoryColor { get; private set; } = -1;
+
     /// <summary>A coloring state reading pictures and brushes from <paramref name="config"/>.</summary>
     public SpriteState(SpriteConfig config) => _config = config;
 
@@ -114,7 +126,7 @@ public sealed class SpriteState
 
         SpriteData = loadTexturePaintData(picture);
         SpriteData.MarkChanged(); // opened: its lists and map may be brought into line below
-        FillMissingLists(SpriteData);
+        SpriteData.Normalize(); // an edited save can leave lists out; they count as empty
         SpriteData.IsDoing = true;
         SpriteInfo = info;
         var savedMap = SpriteData.ColorMap;
@@ -134,7 +146,17 @@ public sealed class SpriteState
             beforeRebuild?.Invoke(picture, problem);
             var kept = SpriteProgressCheck.Rebuild(SpriteInfo, SpriteData);
             Log.Info($"Saved progress of {picture} rebuilt with the {kept} colored cells still valid");
+
+            // The fills no longer match the cells kept: those undo one at a time, and nothing waits to be redone.
+            FillHistory.Clear(SpriteData);
         }
+        else if (FillHistory.Check(SpriteInfo, SpriteData) is { } historyProblem)
+        {
+            Log.Warning($"Saved progress of {picture} {historyProblem}");
+        }
+
+        ContinueStroke = false;
+        _undone = new int[SpriteInfo.ColorBar.Length];
 
         CurrentCells = 0;
         foreach (var count in SpriteData.ColorProgress)
@@ -151,6 +173,8 @@ public sealed class SpriteState
         // Room for every cell of the picture now, with its memory touched, so no fill has to grow (and copy) the
         // record's lists mid-game or meet fresh pages: the same for the area fill's rings and scratch bits.
         Reserve(SpriteData.ListColored, MaxCells);
+        SpriteData.FillSteps.EnsureCapacity(Math.Min(MaxCells, 1024));
+        SpriteData.RedoSteps.EnsureCapacity(Math.Min(MaxCells, 256));
         for (var i = 0; i < SpriteInfo.ColorCount.Length && i < SpriteData.Colored.Count; i++)
         {
             Reserve(SpriteData.Colored[i], SpriteInfo.ColorCount[i]);
@@ -278,6 +302,7 @@ public sealed class SpriteState
     public int DoFillCells(CircleCells[] circleCells, Vector2Int center, bool checkColor, out FillRings cells)
     {
         cells = RentRings();
+        var start = SpriteData.ListColored.Count;
         var count = 0;
         foreach (var ring in circleCells)
         {
@@ -294,6 +319,7 @@ public sealed class SpriteState
             cells.EndRing();
         }
 
+        NoteFill(start, count);
         return count;
     }
 
@@ -331,10 +357,206 @@ public sealed class SpriteState
         var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
         var remaining = Math.Max(SpriteInfo.ColorCount[color] - GetCount(color), 0);
         cells = RentRings();
+        var start = SpriteData.ListColored.Count;
         var count = _areaFill.Fill(SpriteInfo.ColorIndexes.Array, flatMap, width, height, color, center, remaining, cells, SpriteData.Colored[color]);
         SpriteData.ColorProgress[color] += count;
         SpriteData.MarkChanged();
+        NoteFill(start, count);
         return count;
+    }
+
+    /// <summary>True when there is a fill to undo (any colored cell: a record saved before fills were kept undoes cell by cell).</summary>
+    public bool CanUndo => SpriteData.ListColored.Count > 0;
+
+    /// <summary>True when an undone fill waits to be redone.</summary>
+    public bool CanRedo => SpriteData.RedoCells.Count > 0;
+
+    /// <summary>How many fills can be undone.</summary>
+    public int UndoCount
+    {
+        get
+        {
+            var steps = SpriteData.FillSteps;
+            return steps.Count + (steps.Count > 0 ? steps[0] : SpriteData.ListColored.Count);
+        }
+    }
+
+    /// <summary>How many undone fills can be redone.</summary>
+    public int RedoCount => SpriteData.RedoSteps.Count;
+
+    /// <summary>The position in <see cref="TexturePaintData.ListColored"/> where the last fill begins; its length when nothing is colored.</summary>
+    public int LastFillStart
+    {
+        get
+        {
+            var data = SpriteData;
+            var count = data.ListColored.Count;
+            return data.FillSteps is [.., var last] && last < count ? last : Math.Max(count - 1, 0);
+        }
+    }
+
+    /// <summary>
+    /// Undoes the last fill: its cells go back to uncolored (map, per-color counts and lists, coloring order) and move,
+    /// in their coloring order, to the end of <see cref="TexturePaintData.RedoCells"/>, where the caller finds them (the
+    /// last cells of that list, as many as returned). Nothing is given back for a power-up that made the fill. Returns
+    /// the number of cells undone (0 when nothing is colored). Allocates nothing once the redo list has room.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int UndoFill()
+    {
+        var data = SpriteData;
+        var list = data.ListColored;
+        var map = data.ColorMap;
+        if (list.Count == 0 || map is null)
+        {
+            return 0;
+        }
+
+        var start = LastFillStart;
+        if (data.FillSteps is [.., var last] && last == start)
+        {
+            data.FillSteps.RemoveAt(data.FillSteps.Count - 1);
+        }
+
+        var cells = CollectionsMarshal.AsSpan(list)[start..];
+        var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
+        var (width, height) = (map.GetLength(0), map.GetLength(1));
+        var undone = _undone.Length >= data.Colored.Count ? _undone.AsSpan(0, data.Colored.Count) : (_undone = new int[data.Colored.Count]);
+        undone.Clear();
+        foreach (var cell in cells)
+        {
+            if ((uint)cell.X < (uint)width && (uint)cell.Y < (uint)height)
+            {
+                // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
+                ref var code = ref flatMap[(cell.X * height) + cell.Y];
+                if ((uint)code < (uint)undone.Length)
+                {
+                    undone[code]++;
+                    code = SpriteInfo.NoCell;
+                }
+            }
+        }
+
+        var progress = CollectionsMarshal.AsSpan(data.ColorProgress);
+        for (var c = 0; c < undone.Length; c++)
+        {
+            if (undone[c] == 0)
+            {
+                continue;
+            }
+
+            // A color's list is its cells in coloring order, so the fill's cells of that color are its last ones.
+            var colored = data.Colored[c];
+            CollectionsMarshal.SetCount(colored, Math.Max(colored.Count - undone[c], 0));
+            if (c < progress.Length)
+            {
+                progress[c] = Math.Max(progress[c] - undone[c], 0);
+            }
+        }
+
+        LastHistoryColor = OnlyColor(undone);
+        data.RedoSteps.Add(data.RedoCells.Count);
+        data.RedoCells.AddRange(cells);
+        var n = cells.Length;
+        CollectionsMarshal.SetCount(list, start);
+        CurrentCells = Math.Max(CurrentCells - n, 0);
+        ContinueStroke = false;
+        data.MarkChanged();
+        return n;
+    }
+
+    /// <summary>
+    /// Redoes the fill undone last: its cells are colored again in their order (as one fill, appended to the coloring
+    /// order, where the caller finds them: the last cells of <see cref="TexturePaintData.ListColored"/>, as many as
+    /// returned). Nothing is spent. A cell that can no longer be colored is skipped. Returns the number of cells
+    /// colored (0 when nothing waits to be redone).
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public int RedoFill()
+    {
+        var data = SpriteData;
+        var redo = data.RedoCells;
+        if (redo.Count == 0 || data.ColorMap is null)
+        {
+            return 0;
+        }
+
+        var start = data.RedoSteps is [.., var last] && last < redo.Count ? last : redo.Count - 1;
+        if (data.RedoSteps is [.., var top] && top == start)
+        {
+            data.RedoSteps.RemoveAt(data.RedoSteps.Count - 1);
+        }
+
+        var listStart = data.ListColored.Count;
+        var n = 0;
+        var colors = _undone.Length >= data.Colored.Count ? _undone.AsSpan(0, data.Colored.Count) : (_undone = new int[data.Colored.Count]);
+        colors.Clear();
+        foreach (var cell in CollectionsMarshal.AsSpan(redo)[start..])
+        {
+            var code = GetColorId(cell.X, cell.Y);
+            if (code >= 0 && code < colors.Length && !IsColored(cell.X, cell.Y))
+            {
+                DoFillCell(cell);
+                colors[code]++;
+                n++;
+            }
+        }
+
+        LastHistoryColor = OnlyColor(colors);
+
+        CollectionsMarshal.SetCount(redo, start);
+        if (n > 0)
+        {
+            data.FillSteps.Add(listStart);
+        }
+
+        CurrentCells += n;
+        ContinueStroke = false;
+        data.MarkChanged();
+        return n;
+    }
+
+    // The one color with cells counted, or -1 for none or several.
+    private static int OnlyColor(ReadOnlySpan<int> perColor)
+    {
+        var only = -1;
+        for (var c = 0; c < perColor.Length; c++)
+        {
+            if (perColor[c] == 0)
+            {
+                continue;
+            }
+
+            if (only >= 0)
+            {
+                return -1;
+            }
+
+            only = c;
+        }
+
+        return only;
+    }
+
+    // A fill that colored cells from position start of the coloring order: a new fill (unless a stroke goes on), and the
+    // fills undone before it can no longer be redone.
+    private void NoteFill(int start, int count)
+    {
+        if (count <= 0)
+        {
+            return;
+        }
+
+        var data = SpriteData;
+        if (!ContinueStroke || data.FillSteps.Count == 0)
+        {
+            data.FillSteps.Add(start);
+        }
+
+        if (data.RedoCells.Count > 0 || data.RedoSteps.Count > 0)
+        {
+            FillHistory.ClearRedo(data);
+        }
     }
 
     /// <summary>A ring set from the pool, writing at the end of the replay list.</summary>
@@ -401,18 +623,5 @@ public sealed class SpriteState
         SpriteData = new TexturePaintData { ColorMap = new int[0, 0] };
         MaxCells = 0;
         CurrentCells = 0;
-    }
-
-    private static void FillMissingLists(TexturePaintData data)
-    {
-        // An edited save can leave lists out; they count as empty.
-        data.ListColored ??= [];
-        data.ColorProgress ??= [];
-        data.ColorBar ??= [];
-        data.Colored ??= [];
-        for (var i = 0; i < data.Colored.Count; i++)
-        {
-            data.Colored[i] ??= [];
-        }
     }
 }

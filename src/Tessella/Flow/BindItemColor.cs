@@ -91,8 +91,9 @@ public sealed class BindItemColor : Component
     }
 
     /// <summary>
-    /// Shows <paramref name="count"/> of <paramref name="max"/> cells colored. The first time the color is complete in
-    /// this visit the tick fades in and punches and the number goes; a color complete when first shown gets its tick at once.
+    /// Shows <paramref name="count"/> of <paramref name="max"/> cells colored. Each time the color becomes complete in
+    /// this visit the tick fades in and punches and the number goes; a color complete when first shown gets its tick at
+    /// once; a color no longer complete (an undo) shows its number again.
     /// </summary>
     public void SetCount(float count, float max)
     {
@@ -104,6 +105,26 @@ public sealed class BindItemColor : Component
 
         var animate = _hasCount;
         _hasCount = true;
+        if (_complete && (fill < 1f || max <= 0f))
+        {
+            // An undo took cells back: the number returns in place of the tick.
+            _complete = false;
+            TextChild?.SceneObject.SetActive(true);
+            if (Icon is { } shown)
+            {
+                Global.TweenManager.KillTarget(shown);
+                if (shown.RectTransform is { } at)
+                {
+                    Global.TweenManager.KillTarget(at);
+                    at.LocalScale = Vector3.One;
+                }
+
+                shown.SceneObject.SetActive(false);
+            }
+
+            return;
+        }
+
         if (fill < 1f || _complete || max <= 0f)
         {
             return;

@@ -58,6 +58,7 @@ public sealed class ColorProgressUI : Visual, IReceive<SignalHideParticles>
         }
 
         SetPercent(max > 0 ? (int)(100L * Math.Clamp(current, 0, max) / max) : 0);
+        DimPassed(f);
         LightOne(f);
         RefreshPaid();
     }
@@ -117,6 +118,22 @@ public sealed class ColorProgressUI : Visual, IReceive<SignalHideParticles>
         if (!_showing[0] && !data.RewardedOne)
         {
             Show(0);
+        }
+    }
+
+    // A lit marker the progress fell back below (an undo) waits dimmed again.
+    private void DimPassed(float f)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            if (_showing[i] && f < 0.25f * (i + 1))
+            {
+                SetLit(i, false);
+                if (Index == i)
+                {
+                    Index = -1;
+                }
+            }
         }
     }
 

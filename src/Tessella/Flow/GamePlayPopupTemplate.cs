@@ -7,8 +7,8 @@ namespace Tessella;
 /// <summary>
 /// Builds the coloring screen over the board. At the top: the back button in the window's left corner, the picture's
 /// progress in the middle, the gem counter in the right corner. At the bottom, on a white dock 1080 units wide that
-/// stays centered in wider windows: the find, fill and blast buttons and the sparkle and recolor switches, above the
-/// palette bar. The recolor picker opens under the dock, lifting it. During the replay only a skip button shows.
+/// stays centered in wider windows: the find, fill and blast buttons, the undo of a fill, and the sparkle and recolor
+/// switches, above the palette bar. The recolor picker opens under the dock, lifting it. During the replay only a skip button shows.
 /// </summary>
 internal static class GamePlayPopupTemplate
 {
@@ -170,6 +170,7 @@ internal static class GamePlayPopupTemplate
         PowerButton(dock, effects, "Fill", "bucket", RewardType.Fill, power.FillCount, power.FillActive, power.PressFill, new Vector2(-260, toolsY - (DockHeight * 0.5f)));
         PowerButton(dock, effects, "Boom", "bomb", RewardType.Boom, power.BoomCount, power.BoomActive, power.PressBoom, new Vector2(-100, toolsY - (DockHeight * 0.5f)));
         popup.BindButtonSpark = SparkButton(dock, wiring, new Vector2(260, toolsY - (DockHeight * 0.5f)));
+        popup.BindUndoFill = UndoFillButton(dock, wiring, new Vector2(80, toolsY - (DockHeight * 0.5f)));
 
         var edit = Look.Button(dock, "EditColor", new Vector2(136, 136), Color.White, 68);
         edit.RectTrans!.AnchoredPosition = new Vector2(420, toolsY - (DockHeight * 0.5f));
@@ -281,6 +282,30 @@ internal static class GamePlayPopupTemplate
         bind.Ads = offer.SceneObject;
 
         bind.IconEffects.Add(Effect(effects, name + "Flight", 64f));
+    }
+
+    // The undo of a fill: a round button like the power-ups', with its hint in a dark bubble above the tools.
+    private static BindUndoFill UndoFillButton(RectTransform dock, Wiring wiring, Vector2 at)
+    {
+        var button = Look.Button(dock, "UndoFill", new Vector2(136, 136), Color.White, 68);
+        var rt = button.RectTrans!;
+        rt.AnchoredPosition = at;
+        Look.IconImage(rt, "undo", 84, Vector2.Zero);
+        var bind = rt.SceneObject.AddComponent<BindUndoFill>();
+        bind.Button = button;
+        bind.Group = rt.SceneObject.AddComponent<UICanvasGroup>();
+        bind.Color = wiring.Color;
+
+        var hint = Look.Rounded(dock, "UndoFillHint", Look.Ink with { A = 0.92f }, 30, true);
+        hint.SizeDelta = new Vector2(700, 132);
+        hint.AnchoredPosition = at + new Vector2(0, 150);
+        hint.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        var text = Look.Label(hint, "Text", BindUndoFill.HintText, 34, Color.White);
+        text.Wrap = true;
+        text.RectTransform!.SizeDelta = new Vector2(650, 110);
+        hint.SceneObject.SetActive(false);
+        bind.Hint = hint.SceneObject;
+        return bind;
     }
 
     private static BindButtonSpark SparkButton(RectTransform dock, Wiring wiring, Vector2 at)

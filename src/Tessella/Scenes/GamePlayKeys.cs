@@ -5,7 +5,8 @@ namespace Tessella;
 
 /// <summary>
 /// Desktop shortcuts of the coloring scene: Tab and Shift+Tab step through the palette, 1 to 9 pick a color, F and B
-/// arm the fill and the blast, H uses a find (each, with no stock, opens its offer). Escape is the screens' own
+/// arm the fill and the blast, H uses a find (each, with no stock, opens its offer), Ctrl+Z undoes the last fill and
+/// Ctrl+Shift+Z or Ctrl+Y redoes it. Escape is the screens' own
 /// (<see cref="GamePlayPopupManager"/>).
 /// </summary>
 internal sealed class GamePlayKeys : Manager
@@ -25,6 +26,19 @@ internal sealed class GamePlayKeys : Manager
         if (count == 0)
         {
             return;
+        }
+
+        var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
+        var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
+        if (control && ((Input.GetKeyDown(Key.Z) && shift) || Input.GetKeyDown(Key.Y)))
+        {
+            var redo = default(SignalInputRedoFill);
+            Global.Send(ref redo);
+        }
+        else if (control && Input.GetKeyDown(Key.Z))
+        {
+            var undo = default(SignalInputUndoFill);
+            Global.Send(ref undo);
         }
 
         if (Input.GetKeyDown(Key.Tab))

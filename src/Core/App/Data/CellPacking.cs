@@ -60,6 +60,51 @@ public static class CellPacking
         return cells;
     }
 
+    /// <summary>
+    /// Writes <paramref name="values"/> packed, as one base64 string value: the step from each number to the next,
+    /// starting at 0, signed. Ascending numbers (a list of positions) cost a byte or two each.
+    /// </summary>
+    public static void WriteSteps(Utf8JsonWriter writer, ReadOnlySpan<int> values)
+    {
+        var bytes = ArrayPool<byte>.Shared.Rent(Math.Max(16, values.Length * 5));
+        try
+        {
+            var n = 0;
+            var last = 0L;
+            foreach (var v in values)
+            {
+                n = WriteSigned(bytes, n, v - last);
+                last = v;
+            }
+
+            writer.WriteBase64StringValue(bytes.AsSpan(0, n));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(bytes);
+        }
+    }
+
+    /// <summary>The numbers packed by <see cref="WriteSteps"/> in the base64 string value at <paramref name="reader"/>.</summary>
+    public static List<int> ReadSteps(ref Utf8JsonReader reader)
+    {
+        var bytes = FromBase64(ref reader);
+        var values = new List<int>(Math.Min(bytes.Length, 1024));
+        var (value, at) = (0L, 0);
+        while (at < bytes.Length)
+        {
+            value += ReadSigned(bytes, ref at);
+            if (value is < int.MinValue or > int.MaxValue || values.Count >= MaxCells)
+            {
+                throw new JsonException("A packed number list holds a number out of range.");
+            }
+
+            values.Add((int)value);
+        }
+
+        return values;
+    }
+
     /// <summary>Writes the runs of <paramref name="map"/> packed, in storage order, as one base64 string value.</summary>
     public static void WriteMap(Utf8JsonWriter writer, int[,] map)
     {

@@ -604,8 +604,8 @@ public class GameData
     }
 
     /// <summary>
-    /// A picture row that cannot be read whole: read again without its cell map, then without its coloring lists, then
-    /// without both, so what is still good is kept (the coloring scene rebuilds the rest from it when the picture
+    /// A picture row that cannot be read whole: read again without its fill history, then without its cell map, then
+    /// without its coloring lists, then without both, so what is still good is kept (the coloring scene rebuilds the rest from it when the picture
     /// opens). The damage noted by the first try is replaced by what was left out.
     /// </summary>
     private bool TryReadInPart(string key, string text, List<RecordDamage> damage, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out TexturePaintData? record)
@@ -624,11 +624,15 @@ public class GameData
         {
             return false;
         }
+        // The fill history goes first: it is worth least, and without the coloring order it means nothing.
+        string[] history = [nameof(TexturePaintData.FillSteps), nameof(TexturePaintData.RedoCells), nameof(TexturePaintData.RedoSteps)];
         string[][] attempts =
         [
+            history,
             [nameof(TexturePaintData.ColorMap)],
-            [nameof(TexturePaintData.ListColored), nameof(TexturePaintData.Colored)],
-            [nameof(TexturePaintData.ColorMap), nameof(TexturePaintData.ListColored), nameof(TexturePaintData.Colored)],
+            [nameof(TexturePaintData.ColorMap), .. history],
+            [nameof(TexturePaintData.ListColored), nameof(TexturePaintData.Colored), .. history],
+            [nameof(TexturePaintData.ColorMap), nameof(TexturePaintData.ListColored), nameof(TexturePaintData.Colored), .. history],
         ];
         foreach (var fields in attempts)
         {

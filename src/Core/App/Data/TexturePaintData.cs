@@ -71,6 +71,24 @@ public class TexturePaintData : SavedRecord, IJsonOnDeserialized
     public int Duration;
 
     /// <summary>
+    /// Where each fill in <see cref="ListColored"/> begins (ascending positions in it): a fill is the cells from its
+    /// position up to the next one, the last up to the end. Cells before the first position (a record saved before fills
+    /// were kept) count as one fill each. Saved packed.
+    /// </summary>
+    [JsonConverter(typeof(StepListConverter))]
+    public List<int> FillSteps = [];
+
+    /// <summary>The cells of the fills undone and not yet redone, each fill in its coloring order, the last undone at the end.</summary>
+    public List<Vector2Int> RedoCells = [];
+
+    /// <summary>Where each undone fill begins in <see cref="RedoCells"/> (ascending). Saved packed.</summary>
+    [JsonConverter(typeof(StepListConverter))]
+    public List<int> RedoSteps = [];
+
+    /// <summary>Palette indexes whose completion was already counted for the daily quests, so a color undone and colored again counts once.</summary>
+    public List<int> CountedColors = [];
+
+    /// <summary>
     /// After reading: a record saved without its per-color lists gets them back, one per palette entry, each holding
     /// the cells of <see cref="ListColored"/> that the map gives that color, in coloring order.
     /// </summary>
@@ -122,6 +140,10 @@ public class TexturePaintData : SavedRecord, IJsonOnDeserialized
         stamp.Add(Frame);
         stamp.Add(Background);
         stamp.Add(Duration);
+        stamp.Add(FillSteps);
+        stamp.Add(RedoCells);
+        stamp.Add(RedoSteps);
+        stamp.Add(CountedColors);
     }
 
     /// <summary>Replaces lists that an edited save left out with empty ones, so no list is ever null.</summary>
@@ -135,5 +157,10 @@ public class TexturePaintData : SavedRecord, IJsonOnDeserialized
         {
             Colored[i] ??= [];
         }
+
+        FillSteps ??= [];
+        RedoCells ??= [];
+        RedoSteps ??= [];
+        CountedColors ??= [];
     }
 }

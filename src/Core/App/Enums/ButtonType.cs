@@ -46,4 +46,6 @@ public enum ButtonType
     BtnStop = 40,
     BtnAds = 41,
     BtnDailyPicture = 42,
+    BtnUndoFill = 43,
+    BtnRedoFill = 44,
 }

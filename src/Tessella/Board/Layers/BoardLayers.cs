@@ -175,6 +175,12 @@ public sealed class BoardLayers : Manager, IBoardLayers, IDisposable
     public void DoFill(Vector2Int cell, Color previousTint) => ColorField?.DoFill(cell, previousTint);
 
     /// <inheritdoc/>
+    public void DoUncolor(ReadOnlySpan<Vector2Int> cells) => ColorField?.DoUncolor(cells);
+
+    /// <inheritdoc/>
+    public void DoColorAll(ReadOnlySpan<Vector2Int> cells) => ColorField?.DoColorAll(cells);
+
+    /// <inheritdoc/>
     public void DoChangeColor(Vector2Int cell, Color color) => ColorField?.DoChangeColor(cell, color);
 
     /// <inheritdoc/>

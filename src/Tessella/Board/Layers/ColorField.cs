@@ -87,6 +87,22 @@ public sealed class ColorField
     /// <summary>Shows a newly colored cell: reads the color it shows now, then <see cref="DoFill(Vector2Int, Color)"/> with it.</summary>
     public void SetView(Vector2Int cell) => DoFill(cell, GetColor(cell));
 
+    /// <summary>Shows <paramref name="cells"/> uncolored again (an undone fill): each numbered cell in its gray shade, no pops.</summary>
+    public void DoUncolor(ReadOnlySpan<Vector2Int> cells) => _grid.ShowUncolored(cells, _spriteState.SpriteInfo.GrayColor.Array);
+
+    /// <summary>Shows <paramref name="cells"/> in the player's colors of their palette indexes at once, no pops.</summary>
+    public void DoColorAll(ReadOnlySpan<Vector2Int> cells)
+    {
+        var bar = _spriteState.SpriteData.ColorBar;
+        Span<Color32> colors = bar.Count <= 64 ? stackalloc Color32[bar.Count] : new Color32[bar.Count];
+        for (var i = 0; i < colors.Length; i++)
+        {
+            colors[i] = Color32.From(bar[i]);
+        }
+
+        _grid.ShowColored(cells, colors);
+    }
+
     /// <summary>Sets only the tint of the cell (a recolor of a colored cell).</summary>
     public void DoChangeColor(Vector2Int cell, Color color) => _grid.SetColor(cell.X, cell.Y, color);
 

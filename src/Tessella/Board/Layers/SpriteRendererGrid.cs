@@ -129,6 +129,92 @@ public sealed class SpriteRendererGrid
         Write(i, x, y);
     }
 
+    /// <summary>
+    /// Gives each numbered cell of <paramref name="cells"/> the plain uncolored look with its gray shade from
+    /// <paramref name="gray"/> (x + y × width), as an undone fill shows; white cells, positions without a renderer and
+    /// positions outside the grid are left alone. The texture is marked once, over the box around the cells.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ShowUncolored(ReadOnlySpan<Vector2Int> cells, ReadOnlySpan<Color> gray)
+    {
+        var (width, height) = (Size.X, Size.Y);
+        if (_texture is not { } texture || cells.IsEmpty)
+        {
+            return;
+        }
+
+        var texels = texture.GetPixels();
+        var (x0, y0, x1, y1) = (int.MaxValue, int.MaxValue, -1, -1);
+        foreach (var cell in cells)
+        {
+            var (x, y) = (cell.X, cell.Y);
+            if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            {
+                continue;
+            }
+
+            var i = x + (y * width);
+            if (_looks[i] is NoRenderer or WhiteLook)
+            {
+                continue;
+            }
+
+            _looks[i] = GrayOrder;
+            _tints[i] = i < gray.Length ? Color32.From(gray[i]) with { A = 255 } : new Color32(128, 128, 128, 255);
+            texels[i] = Encode(i);
+            (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
+            (x1, y1) = (Math.Max(x1, x), Math.Max(y1, y));
+        }
+
+        if (x1 >= 0)
+        {
+            texture.UpdateRegion(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        }
+    }
+
+    /// <summary>
+    /// Gives each numbered cell of <paramref name="cells"/> the colored look, in <paramref name="colorOf"/> of the cell's
+    /// palette index (as <see cref="ShowColored"/>, without pops); the texture is marked once, over the box around them.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ShowColored(ReadOnlySpan<Vector2Int> cells, ReadOnlySpan<Color32> colorOf)
+    {
+        var (width, height) = (Size.X, Size.Y);
+        if (_texture is not { } texture || cells.IsEmpty)
+        {
+            return;
+        }
+
+        var texels = texture.GetPixels();
+        var (x0, y0, x1, y1) = (int.MaxValue, int.MaxValue, -1, -1);
+        foreach (var cell in cells)
+        {
+            var (x, y) = (cell.X, cell.Y);
+            if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            {
+                continue;
+            }
+
+            var i = x + (y * width);
+            var code = _codes[i];
+            if (_looks[i] is NoRenderer or WhiteLook || (uint)code >= (uint)colorOf.Length)
+            {
+                continue;
+            }
+
+            _looks[i] = ColoredOrder;
+            _tints[i] = colorOf[code] with { A = 255 };
+            texels[i] = _tints[i];
+            (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
+            (x1, y1) = (Math.Max(x1, x), Math.Max(y1, y));
+        }
+
+        if (x1 >= 0)
+        {
+            texture.UpdateRegion(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        }
+    }
+
     /// <summary>The tint of the renderer at (x, y); <see cref="Color.Clear"/> where there is none.</summary>
     public Color GetColor(int x, int y) =>
         TryIndex(x, y, out var i) && _looks[i] != NoRenderer ? _tints[i].ToColor() : Color.Clear;

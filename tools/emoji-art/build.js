@@ -58,7 +58,8 @@ const ICONS = [
     ['frame', 'frame_with_picture'], ['home', 'house'], ['moneybag', 'moneybag'], ['hourglass', 'hourglass'],
     ['bell', 'bell'], ['retry', 'arrows_counterclockwise'], ['info', 'information_source'], ['question', 'question'],
     ['plus', 'heavy_plus_sign'], ['camera', 'camera'], ['hand', 'point_up_2'],
-    ['undo', 'leftwards_arrow_with_hook'], ['skip', 'black_right_pointing_double_triangle_with_vertical_bar'],
+    ['undo', 'leftwards_arrow_with_hook'], ['redo', 'arrow_right_hook'],
+    ['skip', 'black_right_pointing_double_triangle_with_vertical_bar'],
 ];
 
 // Reward icons (Image/IconReward/<reward name>.png): the same images as the UI icons of the

@@ -174,7 +174,6 @@ public sealed class SpriteState
         // record's lists mid-game or meet fresh pages: the same for the area fill's rings and scratch bits.
         Reserve(SpriteData.ListColored, MaxCells);
         SpriteData.FillSteps.EnsureCapacity(Math.Min(MaxCells, 1024));
-        SpriteData.RedoSteps.EnsureCapacity(Math.Min(MaxCells, 256));
         for (var i = 0; i < SpriteInfo.ColorCount.Length && i < SpriteData.Colored.Count; i++)
         {
             Reserve(SpriteData.Colored[i], SpriteInfo.ColorCount[i]);
@@ -455,6 +454,7 @@ public sealed class SpriteState
         }
 
         LastHistoryColor = OnlyColor(undone);
+        ReserveRedo(data, cells.Length);
         data.RedoSteps.Add(data.RedoCells.Count);
         data.RedoCells.AddRange(cells);
         var n = cells.Length;
@@ -514,6 +514,20 @@ public sealed class SpriteState
         ContinueStroke = false;
         data.MarkChanged();
         return n;
+    }
+
+    // Room, the first time, for every cell and every fill that can still be undone, so later undos never grow the lists.
+    private void ReserveRedo(TexturePaintData data, int cells)
+    {
+        if (data.RedoCells.Capacity < data.RedoCells.Count + cells)
+        {
+            data.RedoCells.Capacity = Math.Max(MaxCells, data.RedoCells.Count + cells);
+        }
+
+        if (data.RedoSteps.Count == data.RedoSteps.Capacity)
+        {
+            data.RedoSteps.Capacity = Math.Max(data.RedoSteps.Count + UndoCount + 1, 16);
+        }
     }
 
     // The one color with cells counted, or -1 for none or several.

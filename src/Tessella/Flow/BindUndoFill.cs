@@ -4,44 +4,66 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The undo of a fill, on the coloring screen's dock (not <see cref="BindUndoColor"/>, the recolor picker's undo of a
-/// color change): a press sends <see cref="SignalInputUndoFill"/>. The button shows at 40 % while nothing can be
-/// undone. Its hint (what it does, its keys, and that power-ups are not given back) shows while the pointer rests on the
-/// button, and for <see cref="HintSeconds"/> after the first undo of the visit.
+/// The undo and redo of fills, side by side on the coloring screen's dock (not <see cref="BindUndoColor"/>, the recolor
+/// picker's undo of a color change): a press on the undo sends <see cref="SignalInputUndoFill"/>, on the redo
+/// <see cref="SignalInputRedoFill"/>. Each button shows at 40 % while it has nothing to do. The hint (what they do, their
+/// keys, and that power-ups are not given back) shows while the pointer rests on either button, and for
+/// <see cref="HintSeconds"/> after the first undo of the visit.
 /// </summary>
 public sealed class BindUndoFill : Component, IUITickable
 {
     /// <summary>The hint's text.</summary>
-    public const string HintText = "Undo the last fill (Ctrl+Z, redo Ctrl+Y). Power-ups used are not given back.";
+    public const string HintText = "Undo the last fill (Ctrl+Z), redo it (Ctrl+Y). Power-ups used are not given back.";
 
     /// <summary>Seconds the hint shows after the first undo.</summary>
     public const float HintSeconds = 2.5f;
 
+    /// <summary>Opacity of a button with nothing to do.</summary>
+    public const float DisabledAlpha = 0.4f;
+
     private readonly Action _onPress;
+    private readonly Action _onRedoPress;
     private bool _shownOnce;
     private float _hintLeft;
-    private bool? _enabled;
+    private bool? _undoLit;
+    private bool? _redoLit;
 
-    /// <summary>An undo button; the scene wires its parts.</summary>
-    public BindUndoFill() => _onPress = OnPress;
+    /// <summary>An undo and a redo button; the scene wires their parts.</summary>
+    public BindUndoFill()
+    {
+        _onPress = OnPress;
+        _onRedoPress = OnRedoPress;
+    }
 
-    /// <summary>The button.</summary>
+    /// <summary>The undo button.</summary>
     public UIButtonEventMobile? Button { get; set; }
 
-    /// <summary>The group that dims the button while nothing can be undone.</summary>
+    /// <summary>The group that dims the undo button while nothing can be undone.</summary>
     public UICanvasGroup? Group { get; set; }
 
-    /// <summary>The hint shown above the button.</summary>
+    /// <summary>The redo button.</summary>
+    public UIButtonEventMobile? RedoButton { get; set; }
+
+    /// <summary>The group that dims the redo button while nothing waits to be redone.</summary>
+    public UICanvasGroup? RedoGroup { get; set; }
+
+    /// <summary>The hint shown above the buttons.</summary>
     public SceneObject? Hint { get; set; }
 
-    /// <summary>The color manager asked whether a fill can be undone.</summary>
+    /// <summary>The color manager asked whether a fill can be undone or redone.</summary>
     public ColorManager? Color { get; set; }
 
-    /// <summary>Reports the press (the screen's analytics), or null.</summary>
+    /// <summary>Reports a press of the undo (the screen's analytics), or null.</summary>
     public Action? Pressed { get; set; }
 
-    /// <summary>True while a fill can be undone (the button is lit).</summary>
+    /// <summary>Reports a press of the redo (the screen's analytics), or null.</summary>
+    public Action? RedoPressed { get; set; }
+
+    /// <summary>True while a fill can be undone (the undo button is lit).</summary>
     public bool IsAvailable => Color?.CanUndo ?? false;
+
+    /// <summary>True while an undone fill can be redone (the redo button is lit).</summary>
+    public bool IsRedoAvailable => Color?.CanRedo ?? false;
 
     /// <summary>True while the hint shows.</summary>
     public bool IsHintShown => Hint is { ActiveSelf: true };
@@ -60,21 +82,23 @@ public sealed class BindUndoFill : Component, IUITickable
         }
     }
 
-    /// <summary>Dims the button while nothing can be undone, and shows the hint while hovered or just after the first undo.</summary>
+    /// <summary>Redoes the fill undone last.</summary>
+    public void OnRedoPress()
+    {
+        RedoPressed?.Invoke();
+        var signal = default(SignalInputRedoFill);
+        Global.Send(ref signal);
+    }
+
+    /// <summary>Dims each button while it has nothing to do, and shows the hint while hovered or just after the first undo.</summary>
     public void Tick(float dt)
     {
-        var available = IsAvailable;
-        if (_enabled != available)
-        {
-            _enabled = available;
-            if (Group is not null)
-            {
-                Group.Alpha = available ? 1f : 0.4f;
-            }
-        }
+        Light(Group, IsAvailable, ref _undoLit);
+        Light(RedoGroup, IsRedoAvailable, ref _redoLit);
 
         _hintLeft = Math.Max(0f, _hintLeft - dt);
-        var hovered = UIEventSystem.Hovered is { } over && Button is not null && IsInside(over, Button.SceneObject);
+        var hovered = UIEventSystem.Hovered is { } over
+            && ((Button is not null && IsInside(over, Button.SceneObject)) || (RedoButton is not null && IsInside(over, RedoButton.SceneObject)));
         var show = hovered || _hintLeft > 0f;
         if (Hint is { } hint && hint.ActiveSelf != show)
         {
@@ -91,6 +115,12 @@ public sealed class BindUndoFill : Component, IUITickable
             Button.OnClick.RemoveListener(_onPress);
             Button.OnClick.AddListener(_onPress);
         }
+
+        if (RedoButton is not null)
+        {
+            RedoButton.OnClick.RemoveListener(_onRedoPress);
+            RedoButton.OnClick.AddListener(_onRedoPress);
+        }
     }
 
     /// <inheritdoc/>
@@ -98,6 +128,20 @@ public sealed class BindUndoFill : Component, IUITickable
     {
         UISystem.RemoveTickable(this);
         Hint?.SetActive(false);
+    }
+
+    private static void Light(UICanvasGroup? group, bool lit, ref bool? shown)
+    {
+        if (shown == lit)
+        {
+            return;
+        }
+
+        shown = lit;
+        if (group is not null)
+        {
+            group.Alpha = lit ? 1f : DisabledAlpha;
+        }
     }
 
     private static bool IsInside(SceneObject obj, SceneObject root)

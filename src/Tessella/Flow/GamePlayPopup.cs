@@ -5,7 +5,7 @@ namespace Tessella;
 
 /// <summary>
 /// The screen around the board while coloring: the palette bar and the picture's progress, the power-up buttons, the
-/// undo of a fill, the sparkle switch, the recolor picker with its undo of a recolor, the gem counter and the back button; during the
+/// undo and redo of fills, the sparkle switch, the recolor picker with its undo of a recolor, the gem counter and the back button; during the
 /// replay of a finished picture only the skip button. It follows the color manager's view signals while it is open, and
 /// listens for the start of the replay at all times (registered once, when it first opens), so a replay started while it
 /// is closed opens it again with the skip button.
@@ -80,7 +80,7 @@ public sealed class GamePlayPopup : Popup,
     /// <summary>Undoes a recolor.</summary>
     public UIButtonEventMobile? ButtonUndo { get; set; }
 
-    /// <summary>Undoes the last fill (not a recolor: that is <see cref="ButtonUndo"/>).</summary>
+    /// <summary>Undoes and redoes fills (not a recolor: that is <see cref="ButtonUndo"/>).</summary>
     public BindUndoFill? BindUndoFill { get; set; }
 
     /// <summary>The top bar's lowest element (the progress), which the board is framed below.</summary>
@@ -121,6 +121,7 @@ public sealed class GamePlayPopup : Popup,
         if (BindUndoFill is not null)
         {
             BindUndoFill.Pressed = OnClickButtonUndoFill;
+            BindUndoFill.RedoPressed = OnClickButtonRedoFill;
         }
 
         PickerPanel?.SetActive(false);
@@ -231,6 +232,9 @@ public sealed class GamePlayPopup : Popup,
 
     /// <summary>Reports the undo of a fill (the undo itself is the button's <see cref="Tessella.BindUndoFill"/>).</summary>
     public void OnClickButtonUndoFill() => ButtonAnalytic(ButtonType.BtnUndoFill, Number(SpriteState.CurrentColorIndex));
+
+    /// <summary>Reports the redo of a fill (the redo itself is the button's <see cref="Tessella.BindUndoFill"/>).</summary>
+    public void OnClickButtonRedoFill() => ButtonAnalytic(ButtonType.BtnRedoFill, Number(SpriteState.CurrentColorIndex));
 
     /// <inheritdoc/>
     protected override void OnOpen()

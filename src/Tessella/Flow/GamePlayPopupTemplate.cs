@@ -7,7 +7,7 @@ namespace Tessella;
 /// <summary>
 /// Builds the coloring screen over the board. At the top: the back button in the window's left corner, the picture's
 /// progress in the middle, the gem counter in the right corner. At the bottom, on a white dock 1080 units wide that
-/// stays centered in wider windows: the find, fill and blast buttons, the undo of a fill, and the sparkle and recolor
+/// stays centered in wider windows: the find, fill and blast buttons, the undo and redo of fills, and the sparkle and recolor
 /// switches, above the palette bar. The recolor picker opens under the dock, lifting it. During the replay only a skip button shows.
 /// </summary>
 internal static class GamePlayPopupTemplate
@@ -20,6 +20,12 @@ internal static class GamePlayPopupTemplate
 
     /// <summary>Height of the picker panel, which the dock rises by when the picker opens.</summary>
     public const float PickerHeight = 400f;
+
+    /// <summary>Side of the undo and redo buttons in canvas units (the power-ups' are 136).</summary>
+    public const float HistorySize = 108f;
+
+    /// <summary>Space between the undo and the redo button.</summary>
+    public const float HistoryGap = 8f;
 
     /// <summary>Width of the palette bar's view.</summary>
     public const float BarWidth = 1000f;
@@ -166,14 +172,18 @@ internal static class GamePlayPopupTemplate
 
         var toolsY = DockHeight - 100f;
         var power = wiring.PowerUps;
-        PowerButton(dock, effects, "Find", "magnifier", RewardType.Find, power.Hint.AssetCount, null, power.PressFind, new Vector2(-420, toolsY - (DockHeight * 0.5f)));
-        PowerButton(dock, effects, "Fill", "bucket", RewardType.Fill, power.FillCount, power.FillActive, power.PressFill, new Vector2(-260, toolsY - (DockHeight * 0.5f)));
-        PowerButton(dock, effects, "Boom", "bomb", RewardType.Boom, power.BoomCount, power.BoomActive, power.PressBoom, new Vector2(-100, toolsY - (DockHeight * 0.5f)));
-        popup.BindButtonSpark = SparkButton(dock, wiring, new Vector2(260, toolsY - (DockHeight * 0.5f)));
-        popup.BindUndoFill = UndoFillButton(dock, wiring, new Vector2(80, toolsY - (DockHeight * 0.5f)));
+        var rowY = toolsY - (DockHeight * 0.5f);
+
+        // The power-ups on the left, the undo and redo of fills (smaller: they are used less) in the middle, the two
+        // switches on the right; the outer buttons keep the same margin from the card's sides.
+        PowerButton(dock, effects, "Find", "magnifier", RewardType.Find, power.Hint.AssetCount, null, power.PressFind, new Vector2(-440, rowY));
+        PowerButton(dock, effects, "Fill", "bucket", RewardType.Fill, power.FillCount, power.FillActive, power.PressFill, new Vector2(-280, rowY));
+        PowerButton(dock, effects, "Boom", "bomb", RewardType.Boom, power.BoomCount, power.BoomActive, power.PressBoom, new Vector2(-120, rowY));
+        popup.BindUndoFill = HistoryButtons(dock, wiring, new Vector2(88, rowY));
+        popup.BindButtonSpark = SparkButton(dock, wiring, new Vector2(284, rowY));
 
         var edit = Look.Button(dock, "EditColor", new Vector2(136, 136), Color.White, 68);
-        edit.RectTrans!.AnchoredPosition = new Vector2(420, toolsY - (DockHeight * 0.5f));
+        edit.RectTrans!.AnchoredPosition = new Vector2(436, rowY);
         Look.IconImage(edit.RectTrans, "palette", 84, Vector2.Zero);
         popup.ButtonEditColor = edit;
 
@@ -284,28 +294,35 @@ internal static class GamePlayPopupTemplate
         bind.IconEffects.Add(Effect(effects, name + "Flight", 64f));
     }
 
-    // The undo of a fill: a round button like the power-ups', with its hint in a dark bubble above the tools.
-    private static BindUndoFill UndoFillButton(RectTransform dock, Wiring wiring, Vector2 at)
+    // The undo and redo of fills: two round buttons a little smaller than the power-ups', centred on at, with their hint
+    // in a dark bubble above the tools.
+    private static BindUndoFill HistoryButtons(RectTransform dock, Wiring wiring, Vector2 at)
     {
-        var button = Look.Button(dock, "UndoFill", new Vector2(136, 136), Color.White, 68);
-        var rt = button.RectTrans!;
-        rt.AnchoredPosition = at;
-        Look.IconImage(rt, "undo", 84, Vector2.Zero);
-        var bind = rt.SceneObject.AddComponent<BindUndoFill>();
-        bind.Button = button;
-        bind.Group = rt.SceneObject.AddComponent<UICanvasGroup>();
+        var group = Look.Rect(dock, "History", new Vector2((HistorySize * 2) + HistoryGap, HistorySize), at);
+        var bind = group.SceneObject.AddComponent<BindUndoFill>();
         bind.Color = wiring.Color;
+        (bind.Button, bind.Group) = HistoryButton(group, "UndoFill", "undo", -(HistorySize + HistoryGap) * 0.5f);
+        (bind.RedoButton, bind.RedoGroup) = HistoryButton(group, "RedoFill", "redo", (HistorySize + HistoryGap) * 0.5f);
 
         var hint = Look.Rounded(dock, "UndoFillHint", Look.Ink with { A = 0.92f }, 30, true);
-        hint.SizeDelta = new Vector2(700, 132);
+        hint.SizeDelta = new Vector2(720, 132);
         hint.AnchoredPosition = at + new Vector2(0, 150);
         hint.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         var text = Look.Label(hint, "Text", BindUndoFill.HintText, 34, Color.White);
         text.Wrap = true;
-        text.RectTransform!.SizeDelta = new Vector2(650, 110);
+        text.RectTransform!.SizeDelta = new Vector2(670, 110);
         hint.SceneObject.SetActive(false);
         bind.Hint = hint.SceneObject;
         return bind;
+    }
+
+    private static (UIButtonEventMobile Button, UICanvasGroup Group) HistoryButton(RectTransform parent, string name, string icon, float x)
+    {
+        var button = Look.Button(parent, name, new Vector2(HistorySize, HistorySize), Color.White, HistorySize * 0.5f);
+        var rt = button.RectTrans!;
+        rt.AnchoredPosition = new Vector2(x, 0);
+        Look.IconImage(rt, icon, 68, Vector2.Zero);
+        return (button, rt.SceneObject.AddComponent<UICanvasGroup>());
     }
 
     private static BindButtonSpark SparkButton(RectTransform dock, Wiring wiring, Vector2 at)

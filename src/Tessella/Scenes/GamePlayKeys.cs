@@ -19,6 +19,9 @@ internal sealed class GamePlayKeys : Manager
     /// <summary>The power-ups the keys press.</summary>
     public PowerUpManager PowerUps { get; set; } = null!;
 
+    /// <summary>The scene's screens: the undo and redo keys wait while a dialog is open over the board; null for none.</summary>
+    public PopupManager? Popups { get; set; }
+
     /// <inheritdoc/>
     public override void UpdateTick(float dt)
     {
@@ -30,15 +33,18 @@ internal sealed class GamePlayKeys : Manager
 
         var control = Input.GetKey(Key.LeftControl) || Input.GetKey(Key.RightControl);
         var shift = Input.GetKey(Key.LeftShift) || Input.GetKey(Key.RightShift);
-        if (control && ((Input.GetKeyDown(Key.Z) && shift) || Input.GetKeyDown(Key.Y)))
+        if (control && !IsDialogOpen())
         {
-            var redo = default(SignalInputRedoFill);
-            Global.Send(ref redo);
-        }
-        else if (control && Input.GetKeyDown(Key.Z))
-        {
-            var undo = default(SignalInputUndoFill);
-            Global.Send(ref undo);
+            if ((Input.GetKeyDown(Key.Z) && shift) || Input.GetKeyDown(Key.Y))
+            {
+                var redo = default(SignalInputRedoFill);
+                Global.Send(ref redo);
+            }
+            else if (Input.GetKeyDown(Key.Z))
+            {
+                var undo = default(SignalInputUndoFill);
+                Global.Send(ref undo);
+            }
         }
 
         if (Input.GetKeyDown(Key.Tab))
@@ -70,6 +76,26 @@ internal sealed class GamePlayKeys : Manager
         {
             PowerUps.PressFind();
         }
+    }
+
+    // A screen other than the coloring screen and the notices (a prize, an offer) is open.
+    private bool IsDialogOpen()
+    {
+        if (Popups is null)
+        {
+            return false;
+        }
+
+        var list = Popups.PopupList;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (list[i] is { IsActive: true, IsFixed: false })
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void Select(int index)

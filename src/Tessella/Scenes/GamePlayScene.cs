@@ -170,6 +170,7 @@ internal static class GamePlayScene
         var gem = SharedVariables.Get<SharedInt>(GemVariable);
         gem.Value = data.ResourceData.Gem;
         var (popups, gamePlay, notices, canvas) = BuildScreens(state, level, power, color, gem);
+        keys.Popups = popups;
         var framing = host.AddComponent<BoardFraming>();
         framing.CameraField = cameraField;
         framing.Camera = camera;

@@ -625,7 +625,7 @@ public class GameData
             return false;
         }
         // The fill history goes first: it is worth least, and without the coloring order it means nothing.
-        string[] history = [nameof(TexturePaintData.FillSteps), nameof(TexturePaintData.RedoCells), nameof(TexturePaintData.RedoSteps)];
+        string[] history = [nameof(TexturePaintData.FillSteps), nameof(TexturePaintData.RedoCells), nameof(TexturePaintData.RedoSteps), nameof(TexturePaintData.CountedColors)];
         string[][] attempts =
         [
             history,
@@ -651,7 +651,10 @@ public class GameData
                 continue;
             }
             damage.RemoveAll(d => d.Key == key);
-            damage.Add(new RecordDamage(key, text, $"has {string.Join(" and ", present)} that cannot be read; the rest is kept, and the picture's coloring is rebuilt from it when it opens"));
+            var outcome = ReferenceEquals(fields, history)
+                ? "its coloring is kept, and the fills colored so far undo one cell at a time"
+                : "the rest is kept, and the picture's coloring is rebuilt from it when it opens";
+            damage.Add(new RecordDamage(key, text, $"has {string.Join(" and ", present)} that cannot be read; {outcome}"));
             return true;
         }
         return false;

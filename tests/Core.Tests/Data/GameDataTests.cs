@@ -279,6 +279,52 @@ public sealed class GameDataTests : IDisposable
         Assert.Equal(GameData.StorageFullMessage, data.PendingNotice);
     }
 
+    [Theory]
+    [InlineData("FillSteps", "\"%%\"")]
+    [InlineData("FillSteps", "{}")]
+    [InlineData("RedoSteps", "\"/////////////w==\"")]
+    [InlineData("RedoCells", "\"AA==\"")]
+    [InlineData("CountedColors", "\"two\"")]
+    public void AnUnreadableFillHistoryIsLeftOutAloneAndTheColoringKept(string name, string value)
+    {
+        var store = new FaultyStore();
+        SaveRecords(store, 2, 7);
+        var key = GameData.SpriteKey(SpriteType.Image_5);
+        var good = new TexturePaintData { ListColored = [new(0, 0), new(1, 0)], ColorProgress = [2], ColorBar = [Color.White], Duration = 40, FillSteps = [0] };
+        var row = System.Text.Json.Nodes.JsonNode.Parse(SaveJson.Serialize(good))!.AsObject();
+        row[name] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        store.Commit([new(key, row.ToJsonString())]);
+        var lines = new List<string>();
+        void OnLog(LogLevel level, string message)
+        {
+            if (level >= LogLevel.Warning)
+            {
+                lines.Add(message);
+            }
+        }
+
+        var data = GameData.DataBootstrap(store, Asset());
+        Log.Written += OnLog;
+        TexturePaintData record;
+        try
+        {
+            record = data.LoadTexturePaintData(SpriteType.Image_5);
+        }
+        finally
+        {
+            Log.Written -= OnLog;
+        }
+
+        Assert.Equal(good.ListColored, record.ListColored);
+        Assert.Equal((40, 2), (record.Duration, record.ColorProgress[0]));
+        Assert.Empty(record.FillSteps);
+        Assert.Empty(record.RedoCells);
+        Assert.Equal([key], data.UnreadableKeys);
+        Assert.Equal(1, store.Copies);
+        Assert.Contains(lines, l => l.Contains(name, StringComparison.Ordinal) && l.Contains("one cell at a time", StringComparison.Ordinal));
+        Assert.Equal([GameData.DamagedSaveMessage], _notices);
+    }
+
     public static TheoryData<string, string?> DamagedPlayerRecords => new()
     {
         { "missing", null },

@@ -26,6 +26,7 @@ internal static class NotificationPopupTemplate
         root.Stretch();
         var popup = root.SceneObject.AddComponent<NotificationPopup>();
         popup.Fixed = true;
+        popup.Overlay = true;
         popup.NoAds = Card(root, "NoAds", "tv", NoAdsText, out _);
         popup.Error = Card(root, "Error", "info", string.Empty, out var text);
         popup.TextError = text;

@@ -27,6 +27,7 @@ internal static class MenuScene
         QuestDailyPopupTemplate.Register,
         SettingPopupTemplate.Register,
         NotificationPopupTemplate.Register,
+        TutorialPopupTemplate.Register,
     ];
 
     /// <summary>The notice card of the menu scene built last, or null.</summary>
@@ -108,7 +109,10 @@ internal static class MenuScene
         audio.Clip = GameAudio.LoadClip("music_menu");
         yield return 0.8f;
 
-        Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio]);
+        // The first-run tutorial: its dim and bubble over the screens, its managers after the popups'.
+        var tutorial = MenuTutorial.Build(scene, root);
+        Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio, tutorial.Guide, tutorial.Game]);
+        MenuTutorial.Attach(tutorial.Game, tutorial.Bubble, Menu?.BtnLibrary?.RectTrans, Menu?.BtnDaily?.RectTrans, Menu?.BtnSpin?.RectTrans);
 
         // Made after the root so it registers with this scene's signals; last, so it is drawn over everything.
         Notices = MenuNoticeCard.Build(root);

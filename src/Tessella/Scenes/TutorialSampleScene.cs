@@ -63,7 +63,7 @@ internal static class TutorialSampleScene
             steps.Add(flag, true);
         }
 
-        var manager = SceneObject.Create(scene, nameof(TutorialManager)).AddComponent<TutorialManager>();
+        var manager = SceneObject.Create(scene, nameof(Core.TutorialManager)).AddComponent<Core.TutorialManager>();
         manager.Dim = dim.SceneObject;
         manager.SafeArea = layer;
         manager.Steps = steps;

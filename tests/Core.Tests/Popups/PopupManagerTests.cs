@@ -162,6 +162,30 @@ public class PopupManagerTests : UISceneHost
     }
 
     [Fact]
+    public void An_overlay_opened_last_is_never_the_source_of_clicks_nor_closed_by_back()
+    {
+        var analytic = new RecordingAnalytic();
+        Game.Analytic = analytic;
+        var a = Open(A);
+        var notices = RectTransform.Create("Notices", SafeArea).SceneObject.AddComponent<ProbePopup>();
+        notices.Fixed = true;
+        notices.Overlay = true;
+        Send(new SignalLoadPopup(PopupType.NotificationPopup, notices));
+        Assert.True(notices.SceneObject.ActiveSelf);
+        Assert.Equal(A, Manager.LastPopup!.Type);
+
+        var b = Open(B);
+        b.ButtonAnalytic(ButtonType.BtnClose);
+        Assert.Equal($"click BtnClose Menu {B} {A}", analytic.Calls[^1]);
+
+        // Back closes the screens in turn and never the notices.
+        Send(default(SignalBackPopup));
+        Send(default(SignalBackPopup));
+        Assert.False(a.SceneObject.ActiveSelf || b.SceneObject.ActiveSelf);
+        Assert.True(notices.SceneObject.ActiveSelf);
+    }
+
+    [Fact]
     public void A_missing_template_is_logged_and_opens_nothing()
     {
         var errors = new List<string>();

@@ -66,7 +66,7 @@ public sealed class TutorialSampleSceneTests : IDisposable
         SceneManager.LoadSceneAsync(TutorialSampleScene.Name);
         Frames(10);
         var objects = SceneManager.ContentScene!.RootObjects;
-        var manager = objects.Select(o => o.GetComponent<TutorialManager>()).Single(m => m is not null)!;
+        var manager = objects.Select(o => o.GetComponent<Core.TutorialManager>()).Single(m => m is not null)!;
         var allSet = Find(UICanvas.Active.Single(c => c.SceneObject.Name == "TutorialCanvas").Transform, "AllSet")!;
         var steps = new List<TutorialButton>();
 

@@ -148,6 +148,17 @@ public abstract class GameRunTest : IDisposable
         return GameData.DataBootstrap(store);
     }
 
+    /// <summary>Writes a save of a player who has been through the first-run tutorial, so the menu opens on its own screens.</summary>
+    protected void SeedTutorialDone()
+    {
+        Directory.CreateDirectory(DataDir);
+        using var store = new SqliteSaveStore(Path.Combine(DataDir, GameServices.SaveFileName));
+        var data = GameData.DataBootstrap(store);
+        data.PlayerData.StartTutorial = true;
+        Array.Fill(data.PlayerData.TutorialFinish, true);
+        Assert.True(data.SaveAll());
+    }
+
     /// <summary>How many different colors <paramref name="image"/> holds.</summary>
     protected static int DistinctColors(Texture2D image) => new HashSet<Color32>(image.GetPixels().ToArray()).Count;
 

@@ -12,6 +12,7 @@ public sealed class MenuWindowTests : GameRunTest
     public void The_menu_shows_and_the_gear_opens_the_settings_over_a_dimmed_menu()
     {
         WindowDisplay.Require();
+        SeedTutorialDone();
         // No ads: the app-open ad would cover the menu this test looks at and clicks.
         var menu = Screenshot("menu", "--frames", "100", "--no-fade", "--ads", "off");
         Assert.Equal((540, 960), (menu.Width, menu.Height));

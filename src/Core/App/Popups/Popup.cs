@@ -26,6 +26,13 @@ public class Popup : Visual, IUIEvent, IUIEventCanvasGroup
     /// <summary>Opens as a child of the popup open below it and closes with that one. Read when the manager first registers it.</summary>
     public bool Child { get; set; }
 
+    /// <summary>
+    /// A layer over every screen that the player never moves to (the notices): opening it changes neither the last
+    /// popup nor the one before, so clicks on the screens under it keep reporting where the player came from, and
+    /// "back" never closes it.
+    /// </summary>
+    public bool Overlay { get; set; }
+
     /// <summary>Actions run in order each time the popup opens; null entries are skipped.</summary>
     public MonoExecution?[] ExeOpen
     {

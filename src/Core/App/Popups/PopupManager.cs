@@ -80,7 +80,8 @@ public class PopupManager : Manager,
 
     /// <summary>
     /// Opens <paramref name="entry"/> unless it is open already: shows it (which puts it on the signal bus), runs its
-    /// <see cref="Popup.DoOpen"/>, hands it this manager and its type, then makes it the last popup.
+    /// <see cref="Popup.DoOpen"/>, hands it this manager and its type, then makes it the last popup (an
+    /// <see cref="Popup.Overlay"/> leaves the last popup and the one before as they were).
     /// </summary>
     public void OpenPopup(PopupData entry)
     {
@@ -101,6 +102,11 @@ public class PopupManager : Manager,
         {
             entry.Parent = below;
             below.Children.Add(entry);
+        }
+
+        if (popup.Overlay)
+        {
+            return;
         }
 
         BeforePopup = LastPopup;
@@ -262,7 +268,7 @@ public class PopupManager : Manager,
         for (var i = _popupList.Count - 1; i >= 0; i--)
         {
             var entry = _popupList[i];
-            if (!entry.IsFixed && (!openOnly || entry.IsActive))
+            if (!entry.IsFixed && !entry.Popup.Overlay && (!openOnly || entry.IsActive))
             {
                 return entry;
             }

@@ -28,6 +28,10 @@ internal sealed class MenuRig : IDisposable
 
         Data = new GameData();
         Data.Attach(Store);
+
+        // A player past the first-run tutorial, unless the test says otherwise: the menu opens on its own screens.
+        Data.PlayerData.StartTutorial = true;
+        Array.Fill(Data.PlayerData.TutorialFinish, true);
         prepare?.Invoke(Data);
         Game.Data = Data;
         Game.Ads = Ads;

@@ -6,7 +6,8 @@ namespace Tessella.Tests.Meta;
 
 /// <summary>
 /// The first-run tutorial in the real menu over a real save: the four pages open by themselves until they are closed
-/// at their end, stay within their pages, and the close holds across restarts.
+/// at their end, stay within their pages, and the close holds across restarts; then the bubble's three steps, each
+/// lifted above the dim, resume where an earlier run left them and end the tutorial.
 /// </summary>
 public sealed class TutorialTests : IDisposable
 {
@@ -97,5 +98,95 @@ public sealed class TutorialTests : IDisposable
             Assert.True(game.Data.PlayerData.StartTutorial);
             Assert.False(IsOpen);
         }
+    }
+
+    private static Core.TutorialManager Guide => SceneManager.ContentScene!.RootObjects
+        .Select(o => o.GetComponent<Core.TutorialManager>()).First(m => m is not null)!;
+
+    private static BindTutorial Bubble => SceneManager.ContentScene!.RootObjects
+        .Select(o => o.GetComponentInChildren<BindTutorial>(includeInactive: true)).First(b => b is not null)!;
+
+    private static void CloseThePages(HeadlessGame game)
+    {
+        for (var i = 0; i <= TutorialPopup.LastPage; i++)
+        {
+            Tutorial!.Button!.Press();
+            game.Frames(1);
+        }
+
+        Assert.False(IsOpen);
+    }
+
+    // The step running now: its target lifted into the tutorial's layer above the dim, with its hand and the bubble.
+    private static void AssertStep(UIButtonEventMobile? target, int step, string button)
+    {
+        var guide = Guide;
+        Assert.NotNull(target);
+        Assert.Same(target!.SceneObject, guide.Running?.SceneObject);
+        Assert.True(guide.Dim!.ActiveSelf);
+        Assert.Same(guide.SafeArea, target.Transform.Parent);
+        Assert.True(((TutorialButton)guide.Running!).Hand!.ActiveSelf);
+        var bubble = Bubble;
+        Assert.True(bubble.IsShown);
+        Assert.Equal(("<b>Step " + (step + 1) + "</b>", "<b>" + button + "</b>"), (bubble.Text!.Text, bubble.TextButton!.Text));
+    }
+
+    [Fact]
+    public void After_the_pages_the_bubble_walks_through_three_steps_resumes_after_a_restart_and_ends_the_tutorial()
+    {
+        using (var game = new HeadlessGame(_dir))
+        {
+            // No step while the pages show.
+            Assert.Null(Guide.Running);
+            CloseThePages(game);
+            var menu = MenuScene.Menu!;
+            AssertStep(menu.BtnLibrary, 0, BindTutorial.Continue);
+
+            Bubble.Button!.Press();
+            game.Frames(2);
+            Assert.Equal("Tabs", menu.BtnLibrary!.Transform.Parent!.SceneObject.Name);
+            AssertStep(menu.BtnDaily, 1, BindTutorial.Continue);
+            Assert.Equal([true, false, false, true], game.Data.PlayerData.TutorialFinish);
+        }
+
+        var analytic = new TutorialAnalytic();
+        using (var game = new HeadlessGame(_dir))
+        {
+            Game.Analytic = analytic;
+            game.Frames(2);
+            Assert.False(IsOpen);
+            var menu = MenuScene.Menu!;
+            AssertStep(menu.BtnDaily, 1, BindTutorial.Continue);
+            Bubble.Button!.Press();
+            game.Frames(2);
+            AssertStep(menu.BtnSpin, 2, BindTutorial.Close);
+            Bubble.Button!.Press();
+            game.Frames(2);
+
+            Assert.Null(Guide.Running);
+            Assert.False(Guide.Dim!.ActiveSelf);
+            Assert.False(Bubble.IsShown);
+            Assert.All(game.Data.PlayerData.TutorialFinish, Assert.True);
+            Assert.Equal(["finish"], analytic.Events);
+            Assert.Equal("TopBar", menu.BtnSpin!.Transform.Parent!.SceneObject.Name);
+        }
+
+        using (var game = new HeadlessGame(_dir))
+        {
+            game.Frames(5);
+            Assert.False(IsOpen);
+            Assert.Null(Guide.Running);
+            Assert.False(Guide.Dim!.ActiveSelf);
+        }
+
+    }
+
+    private sealed class TutorialAnalytic : GameAnalytic
+    {
+        public List<string> Events { get; } = [];
+
+        public override void LogStartTutorial() => Events.Add("start");
+
+        public override void LogFinishTutorial() => Events.Add("finish");
     }
 }

@@ -106,7 +106,7 @@ public sealed class BindTutorial : Component
 
     /// <summary>
     /// Keeps the bubble beside <paramref name="target"/>: below it when it is in the upper half of the layer, above it
-    /// otherwise, clear of the pointing hand, and inside the phone-wide column.
+    /// otherwise, clear of the pointing hand between them, and inside the phone-wide column.
     /// </summary>
     public void Place(RectTransform? target)
     {
@@ -120,7 +120,7 @@ public sealed class BindTutorial : Component
         var below = center.Y > 0;
         var size = card.SizeDelta;
         var range = MathF.Max(0, ((MathF.Min(layer.Rect.Width, 1080) - size.X) / 2) - 30);
-        var gap = below ? 170f : 40f;
+        const float gap = 170f;
         var offset = (at.Height / 2) + gap + (size.Y / 2);
         card.AnchoredPosition = new Vector2(Math.Clamp(center.X, -range, range), center.Y + (below ? -offset : offset));
     }

@@ -44,6 +44,7 @@ internal static class MenuTutorial
             }
 
             var step = target.SceneObject.AddComponent<Step>();
+            step.Spot = Spot(target);
             step.Hand = Hand(target);
             step.Bubble = bubble;
             step.Group = target.SceneObject.GetComponent<UICanvasGroup>() ?? target.SceneObject.AddComponent<UICanvasGroup>();
@@ -63,10 +64,10 @@ internal static class MenuTutorial
         face.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
 
         var bind = card.SceneObject.AddComponent<BindTutorial>();
-        Look.IconImage(face, "info", 64, new Vector2(-300, 100));
+        Look.IconImage(face, "info", 60, new Vector2(-300, 100));
         var title = Look.Label(face, "Step", "", 46, Look.Accent, UITextAlignment.Left);
-        title.RectTransform!.SizeDelta = new Vector2(560, 64);
-        title.RectTransform.AnchoredPosition = new Vector2(-10, 100);
+        title.RectTransform!.SizeDelta = new Vector2(540, 64);
+        title.RectTransform.AnchoredPosition = new Vector2(20, 100);
         var line = Look.Label(face, "Line", "", 38, Look.Ink, UITextAlignment.Left);
         line.RectTransform!.SizeDelta = new Vector2(660, 110);
         line.RectTransform.AnchoredPosition = new Vector2(0, 10);
@@ -87,18 +88,25 @@ internal static class MenuTutorial
         return bind;
     }
 
-    // The pointing hand under a target, bobbing towards it; hidden until its step runs.
+    // The pointing hand beside a target; hidden until its step runs, when it is placed and bobs towards the target.
     private static SceneObject Hand(RectTransform target)
     {
         var hand = Look.IconImage(target, "hand", 110, Vector2.Zero).RectTransform!;
-        hand.SetAnchors(new Vector2(0.5f, 0), new Vector2(0.5f, 0));
-        hand.Pivot = new Vector2(0.5f, 1);
-        var rest = new Vector2(30, -6);
-        hand.AnchoredPosition = rest;
-        Tweens.Float(0f, 1f, 0.9f, t => hand.AnchoredPosition = rest + new Vector2(0, -26f * MathF.Sin(t * MathF.PI)))
-            .SetEase(Ease.Linear).SetLoops(-1).SetTarget(hand);
         hand.SceneObject.SetActive(false);
         return hand.SceneObject;
+    }
+
+    // A soft white halo behind a target while its step runs, so even a target without a card of its own stands out.
+    private static SceneObject Spot(RectTransform target)
+    {
+        var size = target.Rect.Size;
+        var spot = Look.Rounded(target, "TutorialSpot", Color.White, (MathF.Min(size.X, size.Y) / 2) + 12, false);
+        spot.SetAnchors(Vector2.Zero, Vector2.One);
+        spot.SetOffsets(new Vector2(-14, -14), new Vector2(14, 14));
+        spot.SetAsFirstSibling();
+        spot.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        spot.SceneObject.SetActive(false);
+        return spot.SceneObject;
     }
 
     /// <summary>
@@ -110,6 +118,8 @@ internal static class MenuTutorial
         public BindTutorial? Bubble { get; set; }
 
         public UICanvasGroup? Group { get; set; }
+
+        public SceneObject? Spot { get; set; }
 
         public override void FollowPlace()
         {
@@ -128,6 +138,8 @@ internal static class MenuTutorial
                 Group.BlocksRaycasts = false;
             }
 
+            Spot?.SetActive(true);
+            PlaceHand();
             Bubble?.Show(Transform as RectTransform);
         }
 
@@ -139,7 +151,34 @@ internal static class MenuTutorial
                 Group.BlocksRaycasts = true;
             }
 
+            Spot?.SetActive(false);
+            if (Hand?.Transform is { } hand)
+            {
+                TweenManager.Instance.KillTarget(hand);
+            }
+
             Bubble?.Hide();
+        }
+
+        // Under the target pointing up when it is in the upper half of the screen, above it pointing down otherwise.
+        private void PlaceHand()
+        {
+            if (Hand?.Transform is not RectTransform hand || Transform is not RectTransform rect || rect.Parent is not RectTransform layer)
+            {
+                return;
+            }
+
+            var below = layer.CanvasToLocal(rect.CanvasRect.Center).Y > 0;
+            var reach = (rect.Rect.Height / 2) + 50;
+            hand.SetAnchors(new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f));
+            hand.Pivot = new Vector2(0.5f, 0.5f);
+            hand.LocalRotation = below ? 0f : 180f;
+            var rest = new Vector2(24, below ? -reach : reach);
+            var away = below ? -22f : 22f;
+            hand.AnchoredPosition = rest;
+            TweenManager.Instance.KillTarget(hand);
+            Tweens.Float(0f, 1f, 0.9f, t => hand.AnchoredPosition = rest + new Vector2(0, away * MathF.Sin(t * MathF.PI)))
+                .SetEase(Ease.Linear).SetLoops(-1).SetTarget(hand);
         }
     }
 }

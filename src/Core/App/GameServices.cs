@@ -73,6 +73,22 @@ public sealed class GameServices
         DisableAds = disableAds,
     };
 
+    /// <summary>A copy of these services with the save store replaced (by one that watches the first, say).</summary>
+    public GameServices WithSaveStore(ISaveStore? store) => new()
+    {
+        Audio = Audio,
+        SaveStore = store,
+        Preferences = Preferences,
+        Vibration = Vibration,
+        Review = Review,
+        Gallery = Gallery,
+        Seed = Seed,
+        Analytics = Analytics,
+        Mediation = Mediation,
+        Direct = Direct,
+        DisableAds = DisableAds,
+    };
+
     /// <summary>The save file's name in the data folder.</summary>
     public const string SaveFileName = "save.db";
 }

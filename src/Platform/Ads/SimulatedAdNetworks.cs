@@ -41,7 +41,18 @@ public sealed class SimulatedAdNetworks : IFrameDriver, IDisposable
     }
 
     /// <summary>The profile the networks follow.</summary>
-    public SimulatedAdsProfile Profile { get; }
+    public SimulatedAdsProfile Profile { get; private set; }
+
+    /// <summary>
+    /// From now on the networks follow <paramref name="profile"/>: every later load, show and banner refresh draws from
+    /// its rates and timings (a network that has already started stays started; one still starting keeps the old
+    /// start-up). Scripted outcomes still come first.
+    /// </summary>
+    public void UseProfile(SimulatedAdsProfile profile)
+    {
+        Profile = profile ?? throw new ArgumentNullException(nameof(profile));
+        Log.Info($"Simulated ad networks: now following the '{profile.Name}' profile");
+    }
 
     /// <summary>The mediation network.</summary>
     public SimulatedMediationNetwork Mediation { get; }

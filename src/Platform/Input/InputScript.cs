@@ -14,21 +14,36 @@ namespace Platform;
 /// 2.00 key Tab           # key pressed for one frame (digits may be written 1, 2, ...)
 /// 2.50 keydown LeftShift # key held ...
 /// 2.60 keyup LeftShift   # ... and let go
+/// 3.00 focus out         # the window loses the focus (focus in: gets it back)
+/// 3.50 minimize          # the window is minimised (restore: shown again)
+/// 4.00 resize 1280 720   # the window is resized to 1280 x 720 pixels
+/// 5.00 clock +86400      # the wall clock jumps 86400 s (a day) forward
+/// 6.00 ads nofill        # the simulated ad networks follow the profile "nofill" from now on
 /// </code>
 /// Times never go backwards. Every bad line is reported with its number and left out; a script with errors is not played.
+/// The last five events are the host's, not input: the player passes them to the window, the clock and the ad networks.
 /// </summary>
 public sealed class InputScript
 {
-    private static readonly string EventNames = "press, move, release, wheel, key, keydown or keyup";
+    private static readonly string EventNames = "press, move, release, wheel, key, keydown, keyup, focus, minimize, restore, resize, clock or ads";
 
-    private InputScript(List<InputScriptEvent> events, List<InputScriptError> errors)
+    private readonly List<InputScriptEvent> _events;
+
+    private InputScript(List<InputScriptEvent> events, List<InputScriptError> errors, bool open = false)
     {
-        Events = events;
+        _events = events;
         Errors = errors;
+        IsOpen = open;
     }
 
     /// <summary>The events read, in file order (which is time order).</summary>
-    public IReadOnlyList<InputScriptEvent> Events { get; }
+    public IReadOnlyList<InputScriptEvent> Events => _events;
+
+    /// <summary>
+    /// True for a script still being written (<see cref="Open"/>): a player that has applied every event so far waits for
+    /// more instead of finishing, until <see cref="Close"/>.
+    /// </summary>
+    public bool IsOpen { get; private set; }
 
     /// <summary>Every line that could not be read; empty for a good script.</summary>
     public IReadOnlyList<InputScriptError> Errors { get; }
@@ -41,6 +56,60 @@ public sealed class InputScript
 
     /// <summary>A script of the given events; they are taken as they are (callers keep them in time order).</summary>
     public static InputScript FromEvents(IEnumerable<InputScriptEvent> events) => new([.. events], []);
+
+    /// <summary>An empty script that events are added to while it plays (<see cref="Append"/>), e.g. by a tool that plays the game.</summary>
+    public static InputScript Open() => new([], [], open: true);
+
+    /// <summary>
+    /// Adds <paramref name="ev"/> at the end of an open script. Its time must not be before the last event's; a player
+    /// applies it at its first poll at or after that time.
+    /// </summary>
+    public void Append(in InputScriptEvent ev)
+    {
+        if (!IsOpen)
+        {
+            throw new InvalidOperationException("Only an open script takes more events.");
+        }
+
+        if (!(ev.Time >= Duration) || !float.IsFinite(ev.Time))
+        {
+            throw new ArgumentOutOfRangeException(nameof(ev), ev.Time, $"An event cannot come before the last one, at {Duration.ToString(CultureInfo.InvariantCulture)} s.");
+        }
+
+        _events.Add(ev);
+    }
+
+    /// <summary>Ends an open script: a player finishes once its last event is applied.</summary>
+    public void Close() => IsOpen = false;
+
+    /// <summary>
+    /// The script line of <paramref name="ev"/>, as <see cref="Parse"/> reads it back to the same event (its time with
+    /// four decimals, positions and amounts in the shortest form that reads back exactly).
+    /// </summary>
+    public static string FormatLine(in InputScriptEvent ev)
+    {
+        var time = ev.Time.ToString("F4", CultureInfo.InvariantCulture);
+        static string Number(float value) => value.ToString("R", CultureInfo.InvariantCulture);
+        var at = Number(ev.Position.X) + " " + Number(ev.Position.Y);
+        return ev.Action switch
+        {
+            InputScriptAction.Press => $"{time} press {at}",
+            InputScriptAction.Move => $"{time} move {at}",
+            InputScriptAction.Release => ev.HasPosition ? $"{time} release {at}" : $"{time} release",
+            InputScriptAction.Wheel => $"{time} wheel {Number(ev.Wheel)}",
+            InputScriptAction.Key => $"{time} key {ev.Key}",
+            InputScriptAction.KeyDown => $"{time} keydown {ev.Key}",
+            InputScriptAction.KeyUp => $"{time} keyup {ev.Key}",
+            InputScriptAction.FocusOut => $"{time} focus out",
+            InputScriptAction.FocusIn => $"{time} focus in",
+            InputScriptAction.Minimize => $"{time} minimize",
+            InputScriptAction.Restore => $"{time} restore",
+            InputScriptAction.Resize => $"{time} resize {(int)ev.Position.X} {(int)ev.Position.Y}",
+            InputScriptAction.Clock => $"{time} clock +{ev.Seconds.ToString("R", CultureInfo.InvariantCulture)}",
+            InputScriptAction.Ads => $"{time} ads {ev.Name}",
+            _ => throw new ArgumentOutOfRangeException(nameof(ev), ev.Action, "Not an event of a script."),
+        };
+    }
 
     /// <summary>
     /// Reads a script from a file; a file that cannot be read gives a script with one error (line 0) saying why ("it is a
@@ -195,9 +264,84 @@ public sealed class InputScript
                 ev = new InputScriptEvent(time, action, Key: key, Line: line);
                 return null;
 
+            case "focus":
+                if (args.Length != 1 || (!args[0].Equals("out", StringComparison.OrdinalIgnoreCase) && !args[0].Equals("in", StringComparison.OrdinalIgnoreCase)))
+                {
+                    return "focus takes out or in: focus out, focus in";
+                }
+
+                ev = new InputScriptEvent(time, args[0].Equals("out", StringComparison.OrdinalIgnoreCase) ? InputScriptAction.FocusOut : InputScriptAction.FocusIn, Line: line);
+                return null;
+
+            case "minimize":
+            case "restore":
+                if (args.Length != 0)
+                {
+                    return $"{name} takes no arguments";
+                }
+
+                ev = new InputScriptEvent(time, name == "minimize" ? InputScriptAction.Minimize : InputScriptAction.Restore, Line: line);
+                return null;
+
+            case "resize":
+                if (args.Length != 2
+                    || !int.TryParse(args[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+                    || !int.TryParse(args[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+                    || width < 1 || height < 1 || width > MaxWindowSide || height > MaxWindowSide)
+                {
+                    return $"resize takes a window size in whole pixels from 1 to {MaxWindowSide}: resize W H";
+                }
+
+                ev = new InputScriptEvent(time, InputScriptAction.Resize, new Vector2(width, height), true, Line: line);
+                return null;
+
+            case "clock":
+                if (args.Length != 1 || !args[0].StartsWith('+')
+                    || !double.TryParse(args[0].AsSpan(1), NumberStyles.AllowDecimalPoint, CultureInfo.InvariantCulture, out var seconds)
+                    || !double.IsFinite(seconds) || seconds > MaxClockJump)
+                {
+                    return $"clock takes the seconds it jumps forward, from +0 to +{MaxClockJump.ToString(CultureInfo.InvariantCulture)}: clock +86400";
+                }
+
+                ev = new InputScriptEvent(time, InputScriptAction.Clock, Seconds: seconds, Line: line);
+                return null;
+
+            case "ads":
+                if (args.Length != 1 || !IsProfileName(args[0]))
+                {
+                    return "ads takes the name of an ad profile (letters, digits, - and _): ads nofill";
+                }
+
+                ev = new InputScriptEvent(time, InputScriptAction.Ads, Name: args[0], Line: line);
+                return null;
+
             default:
                 return $"unknown event '{Clip(parts[1])}' (expected {EventNames})";
         }
+    }
+
+    /// <summary>The largest window side a <c>resize</c> line may ask for.</summary>
+    public const int MaxWindowSide = 8192;
+
+    /// <summary>The longest jump of a <c>clock</c> line: a year, in seconds.</summary>
+    public const double MaxClockJump = 366 * 86400;
+
+    private static bool IsProfileName(string text)
+    {
+        if (text.Length is 0 or > MaxQuote)
+        {
+            return false;
+        }
+
+        foreach (var c in text)
+        {
+            if (!char.IsAsciiLetterOrDigit(c) && c != '-' && c != '_')
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     private static bool TryPosition(ReadOnlySpan<string> args, out Vector2 position, out string error)

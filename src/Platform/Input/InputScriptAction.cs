@@ -23,4 +23,25 @@ public enum InputScriptAction
 
     /// <summary>A key goes up.</summary>
     KeyUp,
+
+    /// <summary>The window loses the input focus (the player switched to another window).</summary>
+    FocusOut,
+
+    /// <summary>The window gets the input focus back.</summary>
+    FocusIn,
+
+    /// <summary>The window is minimised.</summary>
+    Minimize,
+
+    /// <summary>The minimised window is shown again.</summary>
+    Restore,
+
+    /// <summary>The window is resized to the width and height given as the position.</summary>
+    Resize,
+
+    /// <summary>The wall clock jumps forward by the given seconds (a later hour, the next day).</summary>
+    Clock,
+
+    /// <summary>The simulated ad networks switch to the named profile.</summary>
+    Ads,
 }

@@ -26,6 +26,7 @@ public sealed class ScriptedInputSource : SnapshotInputSource
     private double _playStart;
     private bool _buttonChanged;
     private bool _movedWhileHeld;
+    private bool _toldNoHost;
 
     /// <summary>A source whose scripts are timed by <paramref name="clock"/> (seconds, any origin).</summary>
     public ScriptedInputSource(Func<double> clock)
@@ -40,11 +41,21 @@ public sealed class ScriptedInputSource : SnapshotInputSource
     /// <summary>True while a script still has events to apply.</summary>
     public bool IsPlaying => _script is not null && _next < _script.Events.Count;
 
+    /// <summary>Seconds on <see cref="Clock"/> since the script being played started (0 when none plays): the time its events are given in.</summary>
+    public double PlayTime => _script is null ? 0 : Clock() - _playStart;
+
     /// <summary>The script being played, if any.</summary>
     public InputScript? Script => _script;
 
-    /// <summary>Raised once, at the poll after the last event of a script was applied.</summary>
+    /// <summary>Raised once, at the poll after the last event of a script was applied (an open script waits for more first).</summary>
     public event Action? Finished;
+
+    /// <summary>
+    /// Takes the script's host events (focus, minimise, resize, clock, ads; <see cref="InputScriptEvent.IsHostEvent"/>),
+    /// each at the poll it falls due, before that poll's input is read. Without a taker they are passed over, and the
+    /// first one is logged.
+    /// </summary>
+    public Action<InputScriptEvent>? HostEvent { get; set; }
 
     /// <summary>Starts playing <paramref name="script"/> from the clock's time now; an invalid script is refused (false) and logged.</summary>
     public bool Play(InputScript script)
@@ -153,6 +164,11 @@ public sealed class ScriptedInputSource : SnapshotInputSource
         var events = _script.Events;
         if (_next >= events.Count)
         {
+            if (_script.IsOpen)
+            {
+                return;
+            }
+
             _script = null;
             Finished?.Invoke();
             return;
@@ -172,6 +188,21 @@ public sealed class ScriptedInputSource : SnapshotInputSource
 
     private bool TryApply(in InputScriptEvent ev)
     {
+        if (ev.IsHostEvent)
+        {
+            if (HostEvent is { } host)
+            {
+                host(ev);
+            }
+            else if (!_toldNoHost)
+            {
+                _toldNoHost = true;
+                Log.Warning($"Input script: '{InputScript.FormatLine(ev)}' is not played here (nothing takes the window's, the clock's or the ads' events)");
+            }
+
+            return true;
+        }
+
         switch (ev.Action)
         {
             case InputScriptAction.Press:

@@ -11,6 +11,8 @@ public sealed class FixedStepBackend : IBackend
     private readonly IBackend _inner;
     private readonly double _step;
     private long _frames;
+    private bool? _focused;
+    private bool? _minimized;
 
     /// <summary>Wraps <paramref name="inner"/>; each <see cref="PollEvents"/> moves the clock on by <paramref name="step"/> seconds.</summary>
     public FixedStepBackend(IBackend inner, double step)
@@ -25,6 +27,9 @@ public sealed class FixedStepBackend : IBackend
         _step = step;
     }
 
+    /// <summary>The host this one wraps.</summary>
+    public IBackend Inner => _inner;
+
     /// <inheritdoc />
     public bool IsHeadless => _inner.IsHeadless;
 
@@ -37,11 +42,17 @@ public sealed class FixedStepBackend : IBackend
     /// <inheritdoc />
     public bool CloseRequested => _inner.CloseRequested;
 
-    /// <inheritdoc />
-    public bool IsFocused => _inner.IsFocused;
+    /// <summary>The wrapped host's focus, until a played session says otherwise (<see cref="SimulateFocus"/>).</summary>
+    public bool IsFocused => _focused ?? _inner.IsFocused;
 
-    /// <inheritdoc />
-    public bool IsMinimized => _inner.IsMinimized;
+    /// <summary>The wrapped host's minimised state, until a played session says otherwise (<see cref="SimulateMinimized"/>).</summary>
+    public bool IsMinimized => _minimized ?? _inner.IsMinimized;
+
+    /// <summary>From now on the frames see the window focused or not as given, whatever the real window does.</summary>
+    public void SimulateFocus(bool focused) => _focused = focused;
+
+    /// <summary>From now on the frames see the window minimised or not as given, whatever the real window does.</summary>
+    public void SimulateMinimized(bool minimized) => _minimized = minimized;
 
     /// <summary>Frames polled so far times the step.</summary>
     public double Now => _frames * _step;

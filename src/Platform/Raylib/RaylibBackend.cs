@@ -158,6 +158,9 @@ public sealed class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>Asks the window for a new size (as a player's drag would); the frames see it from the next poll on.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(1, width), Math.Max(1, height));
+
     /// <inheritdoc/>
     public void PollEvents()
     {

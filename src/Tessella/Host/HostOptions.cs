@@ -41,6 +41,8 @@ internal sealed class HostOptions
         HostOption.Switch("exit-at-menu", "Exit once the first frame of the menu has been drawn (for start-up timing).", o => o.ExitAtMenu = true),
         HostOption.Text("ads", "PROFILE", "How the simulated ad networks behave: a profile of Ads/SimulatedAds.json (default, always, flaky, nofill, noinit), or off for no ads at all.",
             (o, v) => o.AdsProfile = v),
+        HostOption.Value("clock", "TIME", "Start the game's wall clock at this local date and time (2030-01-01 or 2030-01-01T09:30:00); it then moves with the game's frames.",
+            ClockValue, (o, v) => o.Clock = v),
         HostOption.Text("remote-config", "URL", "Read the remote configuration from this http(s) address instead of remote_config.json in the data folder.",
             (o, v) => o.RemoteConfigUrl = v),
     ];
@@ -101,6 +103,9 @@ internal sealed class HostOptions
 
     /// <summary>The simulated ad networks' profile, "off" for no ads, or null for the default profile.</summary>
     public string? AdsProfile { get; set; }
+
+    /// <summary>The local date and time the game's wall clock starts at, or null for the machine's clock (a played session's clock starts at the machine's time).</summary>
+    public DateTime? Clock { get; set; }
 
     /// <summary>The address of the remote configuration, or null for the file in the data folder.</summary>
     public string? RemoteConfigUrl { get; set; }
@@ -266,6 +271,12 @@ internal sealed class HostOptions
 
         return (int)n;
     }
+
+    /// <summary>A local date, or a date and time to the second, in the ISO form.</summary>
+    private static DateTime ClockValue(string value) =>
+        DateTime.TryParseExact(value, ["yyyy-MM-dd", "yyyy-MM-ddTHH:mm", "yyyy-MM-ddTHH:mm:ss"], CultureInfo.InvariantCulture, DateTimeStyles.None, out var time)
+            ? DateTime.SpecifyKind(time, DateTimeKind.Local)
+            : throw new FormatException($"Option '--clock' needs a local date and time such as 2030-01-01 or 2030-01-01T09:30:00, not '{value}'.");
 
     /// <summary>"WxH" with each side a whole number of pixels, no smaller than the window's least size.</summary>
     private static (int Width, int Height) WindowSizeValue(string value)

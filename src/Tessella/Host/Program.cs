@@ -16,7 +16,13 @@ public static class Program
     /// the game cannot start or a requested output was not written, 2 for bad options, a bad resource folder or a bad
     /// input script. Each refusal is one line on standard error.
     /// </summary>
-    public static int Main(string[] args)
+    public static int Main(string[] args) => Run(args, null);
+
+    /// <summary>
+    /// Runs the game as <see cref="Main"/> does, on an engine of its own, with the <paramref name="hooks"/> of a program
+    /// that runs it inside its own process (see <see cref="HostHooks"/>); returns the exit code <see cref="Main"/> would.
+    /// </summary>
+    internal static int Run(string[] args, HostHooks? hooks)
     {
         var options = HostOptions.Parse(args, out var error);
         if (options is null)
@@ -34,25 +40,28 @@ public static class Program
         // One engine for the whole run: every scene, clock and service of the game lives in it.
         using var engine = new EngineContext();
         using var scope = engine.Enter();
-        return Run(options);
+        return Run(options, hooks);
     }
 
     /// <summary>
     /// Replaces the real input with <paramref name="script"/>, timed by the host's clock from the moment the first scene
     /// is built, so its times count from a scene that takes input whatever the start-up cost.
     /// </summary>
-    private static void PlayScript(InputScript script, string path, IBackend backend)
+    private static ScriptedInputSource PlayScript(InputScript script, string path, IBackend backend, ScriptHostEvents hostEvents)
     {
-        var source = new ScriptedInputSource(() => backend.Now);
+        var source = new ScriptedInputSource(() => backend.Now) { HostEvent = hostEvents.Apply };
         Input.SetSource(source);
         void Start(Scene scene)
         {
             SceneManager.SceneLoaded -= Start;
             source.Play(script);
-            Log.Info($"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s) from the scene '{scene.Name}' on");
+            Log.Info(script.IsOpen
+                ? $"Playing the input events written by {path} as they come, from the scene '{scene.Name}' on"
+                : $"Playing {script.Events.Count} input events from {path} ({script.Duration:F2} s) from the scene '{scene.Name}' on");
         }
 
         SceneManager.SceneLoaded += Start;
+        return source;
     }
 
     /// <summary>Says in one line on standard error (and in the log, when it is open) why the game stops, and returns <paramref name="code"/>.</summary>
@@ -80,7 +89,7 @@ public static class Program
         return script.IsValid ? script : null;
     }
 
-    private static int Run(HostOptions options)
+    private static int Run(HostOptions options, HostHooks? hooks)
     {
         using var steps = new StartupTimer(options.ExitAtMenu);
         // The terminal gets errors only; everything else goes to the log file in the data folder.
@@ -122,8 +131,9 @@ public static class Program
             return Refuse(options.AssetsDir is null ? 1 : 2, badAssets);
         }
 
-        InputScript? script = null;
-        if (options.PlayPath is { } playPath && (script = ReadScript(playPath)) is null)
+        var script = hooks?.Script;
+        var scriptName = script is null ? options.PlayPath : "the program running the game";
+        if (script is null && options.PlayPath is { } playPath && (script = ReadScript(playPath)) is null)
         {
             Log.CloseFile();
             return 2;
@@ -139,8 +149,8 @@ public static class Program
         }
 
         // The runtime records which methods start-up compiles and, on later starts, compiles them ahead on other
-        // cores while the window opens.
-        if (!folderLock.IsReadOnly)
+        // cores while the window opens. A game run inside another program leaves that program's runtime alone.
+        if (!folderLock.IsReadOnly && hooks is null)
         {
             System.Runtime.ProfileOptimization.SetProfileRoot(dataDir);
             System.Runtime.ProfileOptimization.StartProfile("startup.jitprofile");
@@ -203,6 +213,18 @@ public static class Program
         }
 
         steps.Mark("window");
+
+        // A replayed session runs on a fixed frame step, so it plays out the same however loaded the machine is; its
+        // wall clock (and that of a set --clock) moves with the frames too, so it sees the same dates every time.
+        var host = script is not null && !backend.IsHeadless ? new FixedStepBackend(backend, 1.0 / TargetFps) : backend;
+        SteppedClock? clock = null;
+        if (options.Clock is not null || script is not null)
+        {
+            clock = new SteppedClock(options.Clock ?? DateTime.Now, () => host.Now);
+            Time.Clock = clock;
+            Log.Info($"The game's clock starts at {clock.Now:yyyy-MM-dd HH:mm:ss} and moves with its frames");
+        }
+
         var setting = Core.GameSetting.Load();
         fonts.Wait();
         warmup.Wait();
@@ -216,7 +238,13 @@ public static class Program
         }
 
         steps.Mark("remote services");
-        Core.Game.Bootstrap(remote.AddTo(Core.GameServices.ForDataFolder(dataDir, audio, options.Seed, preferences, options.PicturesDir is null ? null : Path.GetFullPath(options.PicturesDir))));
+        var services = Core.GameServices.ForDataFolder(dataDir, audio, options.Seed, preferences, options.PicturesDir is null ? null : Path.GetFullPath(options.PicturesDir));
+        if (hooks?.SaveStore is { } wrap && services.SaveStore is { } store)
+        {
+            services = services.WithSaveStore(wrap(store));
+        }
+
+        Core.Game.Bootstrap(remote.AddTo(services));
         steps.Mark("app root");
 
         using (backend)
@@ -236,21 +264,26 @@ public static class Program
                 window.ScreenshotFrame = options.Frames ?? int.MaxValue;
             }
 
-            // A replayed session runs on a fixed frame step, so it plays out the same however loaded the machine is.
-            var host = script is not null && !backend.IsHeadless ? new FixedStepBackend(backend, 1.0 / TargetFps) : backend;
-            if (script is not null)
-            {
-                PlayScript(script, options.PlayPath!, host);
-            }
-
+            var hostEvents = new ScriptHostEvents(host, clock, remote.Networks);
+            var input = script is null ? null : PlayScript(script, scriptName!, host, hostEvents);
             var loop = new FrameLoop(host);
 
             // A signal asks for the close; the loop runs it on the main thread at its next frame, as the window's close button.
-            using var signals = new CloseSignals(signal => loop.Context.Post(_ =>
+            using var signals = hooks is not null ? null : new CloseSignals(signal => loop.Context.Post(_ =>
             {
                 Log.Info($"Closing on {signal}");
                 Application.Quit();
             }, null));
+            hooks?.Started?.Invoke(new HostSession
+            {
+                Options = options,
+                Host = host,
+                Loop = loop,
+                Input = input,
+                Clock = clock,
+                Ads = remote.Networks,
+                HostEvents = hostEvents,
+            });
             steps.Attach(backend, window is null ? null : () => window.SetPacing(setting.RenderFPS, setting.VsyncCount > 0));
             if (options.TutorialSample)
             {

@@ -162,7 +162,77 @@ public class ScriptedInputTests
     {
         var script = InputScript.Parse(new string('x', 5000) + "\n0.5 " + new string('y', 5000) + "\n0.6 key " + new string('z', 900) + "\n");
         Assert.Equal(3, script.Errors.Count);
-        Assert.All(script.Errors, e => Assert.True(e.Message.Length < 120, e.Message));
+        Assert.All(script.Errors, e => Assert.True(e.Message.Length < 170, e.Message));
         Assert.Contains(new string('x', InputScript.MaxQuote) + "\u2026", script.Errors[0].Message, StringComparison.Ordinal);
+    }
+    [Fact]
+    public void Host_events_read_back_from_their_own_lines_and_go_to_the_host_in_time_order()
+    {
+        var script = InputScript.Parse(
+            """
+            0.5 focus out
+            0.5 focus in
+            1 minimize
+            1 restore
+            1.25 resize 1280 720
+            2 clock +86400
+            2 ads nofill
+            2.5 key Escape
+            """);
+        Assert.True(script.IsValid, string.Join("; ", script.Errors));
+        Assert.Equal(
+            [InputScriptAction.FocusOut, InputScriptAction.FocusIn, InputScriptAction.Minimize, InputScriptAction.Restore, InputScriptAction.Resize, InputScriptAction.Clock, InputScriptAction.Ads, InputScriptAction.Key],
+            script.Events.Select(e => e.Action));
+
+        // Every event written back as a line reads as the same event (the line number aside).
+        var again = InputScript.Parse(string.Join('\n', script.Events.Select(e => InputScript.FormatLine(e))));
+        Assert.Equal(script.Events.Select(e => e with { Line = 0 }), again.Events.Select(e => e with { Line = 0 }));
+
+        var now = 0.0;
+        var taken = new List<InputScriptAction>();
+        var source = new ScriptedInputSource(() => now) { HostEvent = e => taken.Add(e.Action) };
+        Assert.True(source.Play(script));
+        now = 1.1;
+        source.Poll();
+        Assert.Equal([InputScriptAction.FocusOut, InputScriptAction.FocusIn, InputScriptAction.Minimize, InputScriptAction.Restore], taken);
+        now = 3;
+        source.Poll();
+        Assert.Equal(7, taken.Count);
+        Assert.True(source.WasKeyPressed(Key.Escape));
+    }
+
+    [Theory]
+    [InlineData("1 focus sideways")]
+    [InlineData("1 resize 0 720")]
+    [InlineData("1 resize 9000 720")]
+    [InlineData("1 clock 86400")]
+    [InlineData("1 clock -5")]
+    [InlineData("1 clock +99999999999")]
+    [InlineData("1 ads no/fill")]
+    [InlineData("1 minimize now")]
+    public void A_bad_host_event_is_a_bad_line(string line) => Assert.False(InputScript.Parse(line).IsValid);
+
+    [Fact]
+    public void An_open_script_waits_for_more_events_until_it_is_closed()
+    {
+        var now = 0.0;
+        var source = new ScriptedInputSource(() => now);
+        var finished = 0;
+        source.Finished += () => finished++;
+        var script = InputScript.Open();
+        Assert.True(source.Play(script));
+        source.Poll();
+        source.Poll();
+        Assert.Equal(0, finished);
+
+        script.Append(new InputScriptEvent(0.5f, InputScriptAction.Key, Key: Key.Tab));
+        Assert.Throws<ArgumentOutOfRangeException>(() => script.Append(new InputScriptEvent(0.4f, InputScriptAction.Key, Key: Key.F)));
+        now = 0.5;
+        source.Poll();
+        Assert.True(source.WasKeyPressed(Key.Tab));
+        script.Close();
+        source.Poll();
+        source.Poll();
+        Assert.Equal(1, finished);
     }
 }

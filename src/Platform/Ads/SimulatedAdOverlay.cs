@@ -64,6 +64,24 @@ public sealed class SimulatedAdOverlay : IDisposable
     /// <summary>True once the rewarded ad on screen has paid its reward.</summary>
     public bool IsRewardEarned => _full is { Rewarded: true };
 
+    /// <summary>
+    /// Adds the rectangles of the overlay's buttons shown now (a full-screen ad's close button once it can be pressed, a
+    /// collapsible banner's collapse button, ...) to <paramref name="rects"/>, the one drawn on top first: what a player
+    /// could press, for tools that play the game.
+    /// </summary>
+    public void GetButtons(List<RectTransform> rects)
+    {
+        ArgumentNullException.ThrowIfNull(rects);
+        for (var i = _buttons.Count - 1; i >= 0; i--)
+        {
+            var b = _buttons[i];
+            if (b.Rect.SceneObject.ActiveInHierarchy && (b != _full?.Close || IsCloseShown))
+            {
+                rects.Add(b.Rect);
+            }
+        }
+    }
+
     /// <summary>Banner views drawn now (loaded and shown).</summary>
     public int BannersOnScreen
     {

@@ -69,19 +69,22 @@ set +e
 rc=${PIPESTATUS[0]}
 set -e
 
-# The short soak: the whole game played headless by two fixed seeds for 30 s of game time each, its checks after every
-# frame and second, then a handful of SIGKILLs of a playing game, each save checked (see the README's "Soak").
+# The short soak: its self-test (planted faults are caught), the whole game played headless by two fixed seeds for 30 s
+# of game time each with its checks after every frame and second, then a handful of SIGKILLs of a playing game, each
+# save checked (see the README's "Soak").
 soak_dir=$(mktemp -d)
 keep_soak=0
 trap 'rm -f "$log"; [ "$keep_soak" = 1 ] || rm -rf "$soak_dir"' EXIT
 soak=bench/Tessella.Soak/bin/Release/net10.0/Tessella.Soak.dll
 set +e
+dotnet "$soak" --self-test --out "$soak_dir" 2>&1 | tee -a "$log"
+self_rc=${PIPESTATUS[0]}
 dotnet "$soak" --seconds 30 --seeds 1,2 --parallel 2 --out "$soak_dir" 2>&1 | tee -a "$log"
 soak_rc=${PIPESTATUS[0]}
 dotnet "$soak" --kill 5 --out "$soak_dir" 2>&1 | tee -a "$log"
 kill_rc=${PIPESTATUS[0]}
 set -e
-if [ "$soak_rc" -ne 0 ] || [ "$kill_rc" -ne 0 ]; then
+if [ "$self_rc" -ne 0 ] || [ "$soak_rc" -ne 0 ] || [ "$kill_rc" -ne 0 ]; then
     keep_soak=1
     echo "The short soak or the kill test found a fault (see above); its input and data are kept in $soak_dir." >&2
     [ "$rc" -ne 0 ] || rc=1

@@ -15,7 +15,7 @@ namespace Tessella.Soak;
 internal sealed class Monkey
 {
     private static readonly (int Width, int Height)[] WindowSizes = [(540, 960), (1280, 720), (720, 1280), (960, 540), (480, 854), (800, 800)];
-    private static readonly string[] AdProfiles = ["default", "always", "flaky", "nofill", "noinit", "default"];
+    private static readonly string[] AdProfiles = ["default", "always", "flaky", "nofill", "noinit", "default", "default", "always"];
     private static readonly Platform.Key[] Digits = [Platform.Key.Digit1, Platform.Key.Digit2, Platform.Key.Digit3, Platform.Key.Digit4, Platform.Key.Digit5, Platform.Key.Digit6, Platform.Key.Digit7, Platform.Key.Digit8, Platform.Key.Digit9];
     private const float Frame = 1f / 60f;
 
@@ -31,6 +31,9 @@ internal sealed class Monkey
     private bool _outOfFocus;
     private bool _minimized;
     private bool _covered;
+    private (Vector3 Position, float Zoom) _view;
+    private bool _inFullScreen;
+    private bool _watchVideo;
 
     public Monkey(int seed, InputScript script, TextWriter file, SimulatedAdNetworks? ads)
     {
@@ -55,6 +58,10 @@ internal sealed class Monkey
     /// </summary>
     public void Plan(double now)
     {
+        // Where the board's view is: a tap on a cell waits until the view has stopped gliding, flying or zooming.
+        var view = GamePlayScene.Current is { } shown ? (shown.Camera.Position, shown.Camera.CamZoom) : default;
+        var still = view == _view;
+        _view = view;
         if (now < _readyAt)
         {
             return;
@@ -88,13 +95,20 @@ internal sealed class Monkey
             overlay.GetButtons(_adButtons);
             var close = _adButtons.FirstOrDefault(b => b.SceneObject.Name == "Close");
 
-            // A rewarded video is mostly watched to its reward, now and then closed early (which pays nothing).
-            var watch = overlay.FullScreenKind == SimulatedFullScreenKind.Rewarded && !overlay.IsRewardEarned && _rng.NextDouble() < 0.8;
+            // A rewarded video is mostly watched to its reward, now and then closed early (which pays nothing): decided
+            // once per video.
+            if (!_inFullScreen)
+            {
+                _inFullScreen = true;
+                _watchVideo = _rng.NextDouble() < 0.85;
+            }
+
+            var watch = overlay.FullScreenKind == SimulatedFullScreenKind.Rewarded && !overlay.IsRewardEarned && _watchVideo;
             if (close is not null && !watch && _rng.NextDouble() < 0.8)
             {
                 Tap(t, overlay.Canvas.CanvasToScreen(close.CanvasRect.Center), "ad close");
             }
-            else if (_adButtons.Count > 0 && _rng.NextDouble() < 0.1)
+            else if (!watch && _adButtons.Count > 0 && _rng.NextDouble() < 0.1)
             {
                 var any = _adButtons[_rng.Next(_adButtons.Count)];
                 Tap(t, overlay.Canvas.CanvasToScreen(any.CanvasRect.Center), "ad " + any.SceneObject.Name);
@@ -107,11 +121,18 @@ internal sealed class Monkey
             return;
         }
 
+        _inFullScreen = false;
         CollectButtons();
         var board = GamePlayScene.Current is { } parts && SceneManager.ContentScene?.Name == GamePlayScene.Name ? parts : null;
         var roll = _rng.NextDouble();
         if (board is not null && !board.State.SpriteData.IsFinish && board.State.CurrentCells < board.State.MaxCells)
         {
+            if (!still && roll < 0.84)
+            {
+                return;
+            }
+
+
             PlayBoard(t, board, roll);
         }
         else
@@ -122,7 +143,7 @@ internal sealed class Monkey
 
     private void PlayBoard(float t, GamePlayParts board, double roll)
     {
-        if (roll < 0.30)
+        if (roll < 0.22)
         {
             if (PickCell(board, out var cell))
             {
@@ -133,7 +154,7 @@ internal sealed class Monkey
                 NoCell(t, board);
             }
         }
-        else if (roll < 0.72)
+        else if (roll < 0.84)
         {
             if (PickCell(board, out var cell))
             {
@@ -144,23 +165,23 @@ internal sealed class Monkey
                 NoCell(t, board);
             }
         }
-        else if (roll < 0.80)
+        else if (roll < 0.89)
         {
             TapButton(t);
         }
-        else if (roll < 0.88)
+        else if (roll < 0.94)
         {
             BoardKey(t);
         }
-        else if (roll < 0.92)
+        else if (roll < 0.96)
         {
             Wheel(t, _rng.NextDouble() < 0.5 ? 1 : -1);
         }
-        else if (roll < 0.95)
+        else if (roll < 0.975)
         {
             Drag(t, "pan");
         }
-        else if (roll < 0.97)
+        else if (roll < 0.985)
         {
             Tap(t, RandomPoint(), "tap anywhere");
         }
@@ -358,11 +379,14 @@ internal sealed class Monkey
 
         Tap(t, at, "tap button");
         Count("button " + name);
+
     }
 
     private static double Weight(string name) =>
         name.Contains("Play", StringComparison.OrdinalIgnoreCase) ? 8
-        : name.Contains("Item", StringComparison.OrdinalIgnoreCase) || name.Contains("Picture", StringComparison.OrdinalIgnoreCase) ? 3
+        : name.Contains("Sprite", StringComparison.OrdinalIgnoreCase) || name.Contains("Picture", StringComparison.OrdinalIgnoreCase) ? 4
+        : name.Contains("Item", StringComparison.OrdinalIgnoreCase) ? 3
+        : name is "Back" ? 0.3
         : 1;
 
     private void Tap(float t, Vector2 at, string what, bool quick = false)
@@ -451,7 +475,7 @@ internal sealed class Monkey
         at += Frame;
         Add(new InputScriptEvent(at, InputScriptAction.Release));
         Count("brush");
-        Wait(at, 0.1);
+        Wait(at, 0.05);
     }
 
     private Vector2Int[] Shuffled()

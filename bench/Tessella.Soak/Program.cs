@@ -8,6 +8,7 @@ namespace Tessella.Soak;
 /// <code>
 /// Tessella.Soak [--seconds S] [--seeds 1,2,...] [--runs N --first K] [--parallel P] [--window WxH] [--out DIR]
 /// Tessella.Soak --kill N [--seed K] [--out DIR]
+/// Tessella.Soak --self-test [--out DIR]
 /// </code>
 /// Exit code 0 when nothing was found, 1 when a check failed (each failure prints its seed and the input file that
 /// plays it again with <c>--play</c>), 2 for bad arguments.
@@ -27,6 +28,7 @@ public static class Program
         var killSeed = 1;
         string? child = null;
         var picture = "Image_1";
+        var selfTest = false;
         try
         {
             for (var i = 0; i < args.Length; i++)
@@ -45,6 +47,7 @@ public static class Program
                     case "--seed": killSeed = int.Parse(Next(), CultureInfo.InvariantCulture); break;
                     case "--child": child = Next(); break;
                     case "--picture": picture = Next(); break;
+                    case "--self-test": selfTest = true; break;
                     default: throw new FormatException($"unknown argument '{args[i]}'");
                 }
             }
@@ -63,6 +66,11 @@ public static class Program
         if (child is not null)
         {
             return KillTest.Child(child, killSeed, picture);
+        }
+
+        if (selfTest)
+        {
+            return SelfTest.Run(outDir);
         }
 
         if (kills is { } n)
@@ -108,6 +116,7 @@ public static class Program
         Print("Popups that came on screen, by type", done.Select(r => r.PopupsShown));
         Print("Scenes loaded", done.Select(r => r.Scenes));
         Print("Gestures", done.Select(r => r.Gestures));
+        Print("Known faults met (listed in KnownFaults.cs, not failed)", done.Select(r => r.Known));
 
         var failed = done.Where(r => r.Fault is not null).ToList();
         foreach (var run in failed)

@@ -31,6 +31,9 @@ internal sealed class SoakChecks : IDisposable
     /// <summary>Popups opened on the popup managers' stacks, by popup type, and how often.</summary>
     public SortedDictionary<string, int> PopupsOpened { get; } = new(StringComparer.Ordinal);
 
+    /// <summary>Errors logged that <see cref="KnownFaults"/> lists (reported, not failed), by the entry they matched.</summary>
+    public SortedDictionary<string, int> Known { get; } = new(StringComparer.Ordinal);
+
     /// <summary>Scenes loaded, by name.</summary>
     public SortedDictionary<string, int> Scenes { get; } = new(StringComparer.Ordinal);
 
@@ -52,6 +55,12 @@ internal sealed class SoakChecks : IDisposable
     {
         if (level >= LogLevel.Error)
         {
+            if (KnownFaults.Match(message) is { } known)
+            {
+                Known[known] = Known.GetValueOrDefault(known) + 1;
+                return;
+            }
+
             Fail($"an error was logged: {message}");
         }
         else if (level == LogLevel.Warning)

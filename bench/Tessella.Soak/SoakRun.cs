@@ -30,6 +30,9 @@ internal sealed class SoakRun
 
     public int Seed => _seed;
 
+    /// <summary>Called after each frame with the script's time, before the checks: the self-test plants its faults here.</summary>
+    public Action<double>? Inject { get; init; }
+
     /// <summary>The input file written.</summary>
     public string ScriptPath => Path.Combine(_dir, "input.txt");
 
@@ -40,6 +43,9 @@ internal sealed class SoakRun
     public double FaultAt { get; private set; }
 
     public int Frames { get; private set; }
+
+    /// <summary>Frames the game's loop ran in all (start-up included): a replay with <c>--frames</c> this many ends where the soak did.</summary>
+    public int LoopFrames { get; private set; }
 
     public double GameSeconds { get; private set; }
 
@@ -65,9 +71,11 @@ internal sealed class SoakRun
 
     public SortedDictionary<string, int> Scenes { get; private set; } = [];
 
+    public SortedDictionary<string, int> Known { get; private set; } = [];
+
     /// <summary>The command that plays the recorded input again on a fresh data folder.</summary>
     public string ReplayCommand(string? dataDir = null) =>
-        $"dotnet src/Tessella/bin/Release/net10.0/Tessella.dll {string.Join(' ', GameArgs(dataDir ?? "$(mktemp -d)", null))} --play {ScriptPath} --frames {Frames}";
+        $"dotnet src/Tessella/bin/Release/net10.0/Tessella.dll {string.Join(' ', GameArgs(dataDir ?? "$(mktemp -d)", null))} --play {ScriptPath} --frames {LoopFrames}";
 
     private string[] GameArgs(string dataDir, string? picturesDir)
     {
@@ -91,7 +99,7 @@ internal sealed class SoakRun
         Directory.CreateDirectory(_dir);
         using var file = new StreamWriter(ScriptPath);
         file.WriteLine($"# Soak input, seed {_seed}, {_seconds.ToString(CultureInfo.InvariantCulture)} s of game time. Played again (from the repository's root) by:");
-        file.WriteLine("# " + ReplayCommand().Replace($" --frames {Frames}", string.Empty, StringComparison.Ordinal));
+        file.WriteLine("# " + ReplayCommand().Replace($" --frames {LoopFrames}", string.Empty, StringComparison.Ordinal));
 
         var script = InputScript.Open();
         WatchedSaveStore? watched = null;
@@ -122,9 +130,11 @@ internal sealed class SoakRun
                     try
                     {
                         Frames++;
+                        LoopFrames = session.Loop.FramesRun;
                         var now = input.PlayTime;
                         GameSeconds = now;
                         data = Game.Data;
+                        Inject?.Invoke(now);
                         checks.EveryFrame();
                         if (now >= nextCheck)
                         {
@@ -184,6 +194,7 @@ internal sealed class SoakRun
         PopupsOpened = checks.PopupsOpened;
         PopupsShown = checks.PopupsShown;
         Scenes = checks.Scenes;
+        Known = checks.Known;
         Reloads = checks.Reloads;
         PictureChecks = checks.PictureChecks;
         Warnings = checks.Warnings;

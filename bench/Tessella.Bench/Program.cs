@@ -35,6 +35,16 @@ public static class Program
             return FrameTimeHarness.Run(output, shots >= 0 && shots + 1 < args.Length ? args[shots + 1] : null, width, height);
         }
 
+        // --undo-time OUT.json [--window WxH]: the frames of a large fill, its undo and its redo in a real window.
+        var undo = Array.IndexOf(args, "--undo-time");
+        if (undo >= 0)
+        {
+            var window = Array.IndexOf(args, "--window");
+            var parts = window >= 0 && window + 1 < args.Length ? args[window + 1].Split('x') : ["540", "960"];
+            var output = undo + 1 < args.Length ? args[undo + 1] : "undo-time.json";
+            return UndoFrameHarness.Run(output, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         // --replay-time OUT.json [--window WxH]: the finish replay's frame times in a real window.
         var replay = Array.IndexOf(args, "--replay-time");
         if (replay >= 0)

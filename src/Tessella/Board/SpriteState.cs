@@ -43,6 +43,9 @@ public sealed class SpriteState
     // Cells of each color taken back by the undo being made (scratch, kept from undo to undo).
     private int[] _undone = [];
 
+    // The cells of a large undo, marked in the map's storage order (scratch, kept from undo to undo).
+    private readonly CellMarks _marks = new();
+
     /// <summary>The palette index of every cell the last undo or redo changed; -1 when they were of several colors (a blast) or none.</summary>
     public int LastHistoryColor { get; private set; } = -1;
 
@@ -422,16 +425,35 @@ public sealed class SpriteState
         var (width, height) = (map.GetLength(0), map.GetLength(1));
         var undone = _undone.Length >= data.Colored.Count ? _undone.AsSpan(0, data.Colored.Count) : (_undone = new int[data.Colored.Count]);
         undone.Clear();
-        foreach (var cell in cells)
+        if (CellMarks.Pays(cells.Length, flatMap.Length))
         {
-            if ((uint)cell.X < (uint)width && (uint)cell.Y < (uint)height)
+            // A large fill: its cells marked, then the map swept front to back (its cells come ring by ring, all over it).
+            _marks.Mark(cells, width, height, xMajor: true);
+            var words = _marks.Words;
+            var word = 0;
+            for (var at = CellMarks.Take(words, ref word); at >= 0; at = CellMarks.Take(words, ref word))
             {
-                // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
-                ref var code = ref flatMap[(cell.X * height) + cell.Y];
+                ref var code = ref flatMap[at];
                 if ((uint)code < (uint)undone.Length)
                 {
                     undone[code]++;
                     code = SpriteInfo.NoCell;
+                }
+            }
+        }
+        else
+        {
+            foreach (var cell in cells)
+            {
+                if ((uint)cell.X < (uint)width && (uint)cell.Y < (uint)height)
+                {
+                    // The map is [x, y] with x major: element (x, y) is x * height + y of its flat storage.
+                    ref var code = ref flatMap[(cell.X * height) + cell.Y];
+                    if ((uint)code < (uint)undone.Length)
+                    {
+                        undone[code]++;
+                        code = SpriteInfo.NoCell;
+                    }
                 }
             }
         }
@@ -487,16 +509,35 @@ public sealed class SpriteState
             data.RedoSteps.RemoveAt(data.RedoSteps.Count - 1);
         }
 
-        var listStart = data.ListColored.Count;
+        var list = data.ListColored;
+        var listStart = list.Count;
         var n = 0;
         var colors = _undone.Length >= data.Colored.Count ? _undone.AsSpan(0, data.Colored.Count) : (_undone = new int[data.Colored.Count]);
         colors.Clear();
+        var map = data.ColorMap;
+        var flatMap = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
+        var (width, height) = (map.GetLength(0), map.GetLength(1));
+        var codes = SpriteInfo.ColorIndexes.Array;
+        var progress = CollectionsMarshal.AsSpan(data.ColorProgress);
+        var limit = Math.Min(colors.Length, Math.Min(progress.Length, data.Colored.Count));
+        var (pictureWidth, pictureHeight) = (Size.X, Size.Y);
         foreach (var cell in CollectionsMarshal.AsSpan(redo)[start..])
         {
-            var code = GetColorId(cell.X, cell.Y);
-            if (code >= 0 && code < colors.Length && !IsColored(cell.X, cell.Y))
+            // As DoFillCell, for a cell that is a numbered cell of the picture and still uncolored.
+            var (x, y) = (cell.X, cell.Y);
+            if ((uint)x >= (uint)width || (uint)y >= (uint)height || (uint)x >= (uint)pictureWidth || (uint)y >= (uint)pictureHeight)
             {
-                DoFillCell(cell);
+                continue;
+            }
+
+            var code = codes[x + (y * pictureWidth)];
+            ref var saved = ref flatMap[(x * height) + y];
+            if ((uint)code < (uint)limit && saved == SpriteInfo.NoCell)
+            {
+                saved = code;
+                progress[code]++;
+                list.Add(cell);
+                data.Colored[code].Add(cell);
                 colors[code]++;
                 n++;
             }

@@ -286,6 +286,50 @@ public class UndoSceneTests
         Assert.True(done.State.SpriteData.IsFinish);
     }
 
+    [Fact]
+    public void ALargeFillUndoesAndRedoesOnTheBoardCellForCell()
+    {
+        // 72 by 72, blue but for a red column and a white corner: the fill takes 5037 cells, swept in storage order.
+        var rows = Enumerable.Range(0, 72).Select(y => (y < 3 ? "WWW" : "bbb") + new string('b', 68) + "r").ToArray();
+        using var rig = new PlayRig(rows);
+        var grid = rig.Parts.Board.Grid;
+        var size = rig.State.Size;
+        var before = new Color32[size.X * size.Y];
+        for (var i = 0; i < before.Length; i++)
+        {
+            before[i] = grid.GetTexel(i % size.X, i / size.X);
+        }
+
+        rig.Parts.PowerUps.PressFill();
+        rig.Tap(30, 30);
+        rig.Parts.PowerUps.PressFill();
+        PastCompletion(rig);
+        rig.CloseDialogs();
+        var blue = rig.State.GetColorId(30, 30);
+        Assert.Equal(rig.State.GetCountMax(blue), rig.State.CurrentCells);
+        var filled = new Color32[before.Length];
+        for (var i = 0; i < filled.Length; i++)
+        {
+            filled[i] = grid.GetTexel(i % size.X, i / size.X);
+        }
+
+        Undo(rig);
+        Assert.Equal(0, rig.State.CurrentCells);
+        SpriteStateChecks.AssertFits(rig.State);
+        for (var i = 0; i < before.Length; i++)
+        {
+            Assert.Equal(before[i], grid.GetTexel(i % size.X, i / size.X));
+        }
+
+        Redo(rig, 1);
+        Assert.Equal(rig.State.GetCountMax(blue), rig.State.CurrentCells);
+        SpriteStateChecks.AssertFits(rig.State);
+        for (var i = 0; i < filled.Length; i++)
+        {
+            Assert.Equal(filled[i], grid.GetTexel(i % size.X, i / size.X));
+        }
+    }
+
     private static Vector2 Pixel(PlayRig rig, UIButtonEventMobile button)
     {
         UICanvas? canvas = null;

@@ -28,6 +28,14 @@ public static class BoardShading
         return new Color32(Color.ToByte(gray), (byte)(i >> 8), (byte)(i & 0xFF), UncoloredAlpha);
     }
 
+    /// <summary>As <see cref="EncodeUncolored(float, int)"/> for a shade already in bytes (0 to 255).</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    public static Color32 EncodeUncolored(byte gray, int index)
+    {
+        var i = Math.Clamp(index, 0, MaxIndex);
+        return new Color32(gray, (byte)(i >> 8), (byte)(i & 0xFF), UncoloredAlpha);
+    }
+
     /// <summary>The texel of a cell drawn as <paramref name="color"/> (opaque).</summary>
     public static Color32 EncodeSolid(Color color) => new(Color.ToByte(color.R), Color.ToByte(color.G), Color.ToByte(color.B), 255);
 

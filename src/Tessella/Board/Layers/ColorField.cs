@@ -88,7 +88,7 @@ public sealed class ColorField
     public void SetView(Vector2Int cell) => DoFill(cell, GetColor(cell));
 
     /// <summary>Shows <paramref name="cells"/> uncolored again (an undone fill): each numbered cell in its gray shade, no pops.</summary>
-    public void DoUncolor(ReadOnlySpan<Vector2Int> cells) => _grid.ShowUncolored(cells, _spriteState.SpriteInfo.GrayColor.Array);
+    public void DoUncolor(ReadOnlySpan<Vector2Int> cells) => _grid.ShowUncolored(cells);
 
     /// <summary>Shows <paramref name="cells"/> in the player's colors of their palette indexes at once, no pops.</summary>
     public void DoColorAll(ReadOnlySpan<Vector2Int> cells)

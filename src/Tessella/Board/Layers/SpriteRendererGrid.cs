@@ -28,7 +28,9 @@ public sealed class SpriteRendererGrid
     private const byte NoRenderer = 0;
     private const byte WhiteLook = 1;
 
+    private readonly CellMarks _marks = new();
     private Color32[] _tints = [];
+    private Color32[] _grayTints = [];
     private byte[] _looks = [];
     private int[] _codes = [];
     private Texture2D? _texture;
@@ -63,12 +65,14 @@ public sealed class SpriteRendererGrid
         _texture = null;
         var count = size.X * size.Y;
         _tints = new Color32[count];
+        _grayTints = new Color32[count];
         _looks = new byte[count];
         _codes = count == 0 ? [] : spriteState.SpriteInfo.ColorIndexes.Array;
         if (count == 0 || _codes.Length < count)
         {
             Size = new Vector2Int(0, 0);
             _codes = [];
+            _grayTints = [];
             return;
         }
 
@@ -82,6 +86,7 @@ public sealed class SpriteRendererGrid
             {
                 var g = i < gray.Length ? gray[i] : new Color(0.5f, 0.5f, 0.5f, 1f);
                 _tints[i] = Color32.From(g);
+                _grayTints[i] = _tints[i] with { A = 255 };
                 _looks[i] = GrayOrder;
                 texels[i] = Encode(i);
             }
@@ -130,89 +135,84 @@ public sealed class SpriteRendererGrid
     }
 
     /// <summary>
-    /// Gives each numbered cell of <paramref name="cells"/> the plain uncolored look with its gray shade from
-    /// <paramref name="gray"/> (x + y × width), as an undone fill shows; white cells, positions without a renderer and
-    /// positions outside the grid are left alone. The texture is marked once, over the box around the cells.
+    /// Gives each numbered cell of <paramref name="cells"/> the plain uncolored look in the gray shade it was built with,
+    /// as an undone fill shows; white cells, positions without a renderer and
+    /// positions outside the grid are left alone. The texture is marked once, over the box around the cells. Many cells
+    /// (a large fill) are marked first and then written in storage order.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void ShowUncolored(ReadOnlySpan<Vector2Int> cells, ReadOnlySpan<Color> gray)
+    public void ShowUncolored(ReadOnlySpan<Vector2Int> cells)
     {
-        var (width, height) = (Size.X, Size.Y);
         if (_texture is not { } texture || cells.IsEmpty)
         {
             return;
         }
 
         var texels = texture.GetPixels();
-        var (x0, y0, x1, y1) = (int.MaxValue, int.MaxValue, -1, -1);
-        foreach (var cell in cells)
+        var box = DirtyBox.Empty;
+        if (CellMarks.Pays(cells.Length, _looks.Length))
         {
-            var (x, y) = (cell.X, cell.Y);
-            if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            _marks.Mark(cells, Size.X, Size.Y, xMajor: false);
+            var words = _marks.Words;
+            var word = 0;
+            for (var i = CellMarks.Take(words, ref word); i >= 0; i = CellMarks.Take(words, ref word))
             {
-                continue;
+                ShowGrayAt(i, texels, ref box);
             }
-
-            var i = x + (y * width);
-            if (_looks[i] is NoRenderer or WhiteLook)
+        }
+        else
+        {
+            foreach (var cell in cells)
             {
-                continue;
+                if (TryIndex(cell.X, cell.Y, out var i))
+                {
+                    box.Column(cell.X);
+                    ShowGrayAt(i, texels, ref box);
+                }
             }
-
-            _looks[i] = GrayOrder;
-            _tints[i] = i < gray.Length ? Color32.From(gray[i]) with { A = 255 } : new Color32(128, 128, 128, 255);
-            texels[i] = Encode(i);
-            (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
-            (x1, y1) = (Math.Max(x1, x), Math.Max(y1, y));
         }
 
-        if (x1 >= 0)
-        {
-            texture.UpdateRegion(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
-        }
+        box.Update(texture, Size.X);
     }
 
     /// <summary>
     /// Gives each numbered cell of <paramref name="cells"/> the colored look, in <paramref name="colorOf"/> of the cell's
-    /// palette index (as <see cref="ShowColored"/>, without pops); the texture is marked once, over the box around them.
+    /// palette index (as <see cref="ShowColored(int, int, Color)"/>, without pops); the texture is marked once, over the
+    /// box around them. Many cells are marked first and then written in storage order.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void ShowColored(ReadOnlySpan<Vector2Int> cells, ReadOnlySpan<Color32> colorOf)
     {
-        var (width, height) = (Size.X, Size.Y);
         if (_texture is not { } texture || cells.IsEmpty)
         {
             return;
         }
 
         var texels = texture.GetPixels();
-        var (x0, y0, x1, y1) = (int.MaxValue, int.MaxValue, -1, -1);
-        foreach (var cell in cells)
+        var box = DirtyBox.Empty;
+        if (CellMarks.Pays(cells.Length, _looks.Length))
         {
-            var (x, y) = (cell.X, cell.Y);
-            if ((uint)x >= (uint)width || (uint)y >= (uint)height)
+            _marks.Mark(cells, Size.X, Size.Y, xMajor: false);
+            var words = _marks.Words;
+            var word = 0;
+            for (var i = CellMarks.Take(words, ref word); i >= 0; i = CellMarks.Take(words, ref word))
             {
-                continue;
+                ShowColorAt(i, colorOf, texels, ref box);
             }
-
-            var i = x + (y * width);
-            var code = _codes[i];
-            if (_looks[i] is NoRenderer or WhiteLook || (uint)code >= (uint)colorOf.Length)
+        }
+        else
+        {
+            foreach (var cell in cells)
             {
-                continue;
+                if (TryIndex(cell.X, cell.Y, out var i))
+                {
+                    box.Column(cell.X);
+                    ShowColorAt(i, colorOf, texels, ref box);
+                }
             }
-
-            _looks[i] = ColoredOrder;
-            _tints[i] = colorOf[code] with { A = 255 };
-            texels[i] = _tints[i];
-            (x0, y0) = (Math.Min(x0, x), Math.Min(y0, y));
-            (x1, y1) = (Math.Max(x1, x), Math.Max(y1, y));
         }
 
-        if (x1 >= 0)
-        {
-            texture.UpdateRegion(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
-        }
+        box.Update(texture, Size.X);
     }
 
     /// <summary>The tint of the renderer at (x, y); <see cref="Color.Clear"/> where there is none.</summary>
@@ -252,6 +252,37 @@ public sealed class SpriteRendererGrid
     /// <summary>The texel of (x, y) as the shader reads it; transparent outside the grid.</summary>
     public Color32 GetTexel(int x, int y) => TryIndex(x, y, out var i) ? Encode(i) : default;
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ShowGrayAt(int i, Span<Color32> texels, ref DirtyBox box)
+    {
+        if (_looks[i] is NoRenderer or WhiteLook)
+        {
+            return;
+        }
+
+        _looks[i] = GrayOrder;
+        var tint = _grayTints[i];
+        _tints[i] = tint;
+        texels[i] = BoardShading.EncodeUncolored(tint.R, _codes[i]);
+        box.Add(i);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void ShowColorAt(int i, ReadOnlySpan<Color32> colorOf, Span<Color32> texels, ref DirtyBox box)
+    {
+        var code = _codes[i];
+        if (_looks[i] is NoRenderer or WhiteLook || (uint)code >= (uint)colorOf.Length)
+        {
+            return;
+        }
+
+        _looks[i] = ColoredOrder;
+        var tint = colorOf[code] with { A = 255 };
+        _tints[i] = tint;
+        texels[i] = tint;
+        box.Add(i);
+    }
+
     private void Write(int i, int x, int y)
     {
         var texture = _texture!;
@@ -277,5 +308,33 @@ public sealed class SpriteRendererGrid
 
         index = -1;
         return false;
+    }
+
+    // The texels written by one call, to be marked at once: the rows from the lowest to the highest written, and the
+    // columns named (all of them when none were, as for a sweep in storage order).
+    private struct DirtyBox
+    {
+        private int _first;
+        private int _last;
+        private int _x0;
+        private int _x1;
+
+        public static DirtyBox Empty => new() { _first = int.MaxValue, _last = -1, _x0 = int.MaxValue, _x1 = -1 };
+
+        public void Column(int x) => (_x0, _x1) = (Math.Min(_x0, x), Math.Max(_x1, x));
+
+        public void Add(int i) => (_first, _last) = (Math.Min(_first, i), Math.Max(_last, i));
+
+        public readonly void Update(Texture2D texture, int width)
+        {
+            if (_last < 0 || width <= 0)
+            {
+                return;
+            }
+
+            var (y0, y1) = (_first / width, _last / width);
+            var (x0, x1) = _x1 >= 0 ? (_x0, _x1) : (0, width - 1);
+            texture.UpdateRegion(x0, y0, x1 - x0 + 1, y1 - y0 + 1);
+        }
     }
 }

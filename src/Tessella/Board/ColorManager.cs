@@ -182,6 +182,9 @@ public sealed class ColorManager : Manager,
     /// <summary>True when an undone fill can be redone now (no completion holds the input and the picture is not finished).</summary>
     public bool CanRedo => !_lock && !_completion.IsFinished && !State.SpriteData.IsFinish && State.CanRedo;
 
+    /// <summary>Fills undone since the picture was opened (by the button or the keys).</summary>
+    public int UndoneFills { get; private set; }
+
     /// <summary>What a press or the drag brush colors, and what it spends.</summary>
     public FillInput Fills => _input;
 
@@ -507,6 +510,7 @@ public sealed class ColorManager : Manager,
         }
 
         Layers?.DoUncolor(System.Runtime.InteropServices.CollectionsMarshal.AsSpan(State.SpriteData.RedoCells)[^n..]);
+        UndoneFills++;
         _completion.Forget(State);
         AfterHistory(State.LastHistoryColor);
         PlaySound?.Invoke(UndoClip);

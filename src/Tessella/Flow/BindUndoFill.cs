@@ -8,7 +8,7 @@ namespace Tessella;
 /// picker's undo of a color change): a press on the undo sends <see cref="SignalInputUndoFill"/>, on the redo
 /// <see cref="SignalInputRedoFill"/>. Each button shows at 40 % while it has nothing to do. The hint (what they do, their
 /// keys, and that power-ups are not given back) shows while the pointer rests on either button, and for
-/// <see cref="HintSeconds"/> after the first undo of the visit.
+/// <see cref="HintSeconds"/> after the first undo of the visit, by the button or the keys.
 /// </summary>
 public sealed class BindUndoFill : Component, IUITickable
 {
@@ -72,14 +72,8 @@ public sealed class BindUndoFill : Component, IUITickable
     public void OnPress()
     {
         Pressed?.Invoke();
-        var available = IsAvailable;
         var signal = default(SignalInputUndoFill);
         Global.Send(ref signal);
-        if (available && !_shownOnce)
-        {
-            _shownOnce = true;
-            _hintLeft = HintSeconds;
-        }
     }
 
     /// <summary>Redoes the fill undone last.</summary>
@@ -96,7 +90,16 @@ public sealed class BindUndoFill : Component, IUITickable
         Light(Group, IsAvailable, ref _undoLit);
         Light(RedoGroup, IsRedoAvailable, ref _redoLit);
 
-        _hintLeft = Math.Max(0f, _hintLeft - dt);
+        if (!_shownOnce && Color is { UndoneFills: > 0 })
+        {
+            // The first undo of the visit, by the button or the keys, tells what an undo does not give back.
+            _shownOnce = true;
+            _hintLeft = HintSeconds;
+        }
+        else
+        {
+            _hintLeft = Math.Max(0f, _hintLeft - dt);
+        }
         var hovered = UIEventSystem.Hovered is { } over
             && ((Button is not null && IsInside(over, Button.SceneObject)) || (RedoButton is not null && IsInside(over, RedoButton.SceneObject)));
         var show = hovered || _hintLeft > 0f;

@@ -28,7 +28,7 @@ public class ExportBench
         var config = new SpriteConfig { DictSpriteInfos = new() { [TopicType.Meadow] = [info] } };
         _state = new SpriteState(config);
         _state.Init(info.SpriteType, _ => FinishedRecord.For(info));
-        var assets = FindImages();
+        var assets = BenchAssets.Images();
         _frame = assets is null ? Band(new Color32(200, 160, 60, 255)) : Texture2D.LoadPng(Path.Combine(assets, "Frame", "Frame_3.png"))!;
         _background = assets is null ? Noise() : Texture2D.LoadPng(Path.Combine(assets, "BackGrond", "Bg_6.png"))!;
         _merged = ReviewExport.Build(_state, _background, _frame);
@@ -50,20 +50,6 @@ public class ExportBench
     {
         using var image = ReviewExport.Build(_state, _background, _frame);
         return image.EncodePng()!.Length;
-    }
-
-    private static string? FindImages()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var images = Path.Combine(dir.FullName, "assets", "Resources", "Image");
-            if (Directory.Exists(images))
-            {
-                return images;
-            }
-        }
-
-        return null;
     }
 
     private static Texture2D Band(Color32 color)

@@ -2,7 +2,7 @@ namespace Platform;
 
 /// <summary>
 /// The desktop gallery: each album is a folder inside one pictures folder (the user's, see <see cref="PicturesFolder"/>,
-/// or one given), and each picture a PNG file named after it. A picture is written under a temporary name beside its
+/// or one given), and each picture an image file named after it (PNG, or another type its extension names). A picture is written under a temporary name beside its
 /// place and moved into place once complete, so a crash or a full disk never leaves half a file under its name.
 /// </summary>
 public sealed class FolderGallery : IGallery
@@ -25,26 +25,29 @@ public sealed class FolderGallery : IGallery
     /// <summary>The pictures folder holding the albums (found on first use when none was given).</summary>
     public string Root => _root ??= System.IO.Path.GetFullPath(_resolveRoot!());
 
-    /// <summary>The file a picture <paramref name="name"/> of <paramref name="album"/> is saved to, or null when either name is refused.</summary>
-    public string? PathOf(string album, string name)
+    /// <summary>
+    /// The file a picture <paramref name="name"/> of <paramref name="album"/> and type <paramref name="extension"/> is
+    /// saved to, or null when a name or the extension (a dot and letters or digits) is refused.
+    /// </summary>
+    public string? PathOf(string album, string name, string extension = ".png")
     {
-        if (!IsPlainName(album) || !IsPlainName(name))
+        if (!IsPlainName(album) || !IsPlainName(name) || !IsExtension(extension))
         {
             return null;
         }
 
         var folder = System.IO.Path.GetFullPath(System.IO.Path.Combine(Root, album));
-        var file = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, name + ".png"));
+        var file = System.IO.Path.GetFullPath(System.IO.Path.Combine(folder, name + extension));
         return IsDirectlyInside(file, folder) && IsDirectlyInside(folder, Root) ? file : null;
     }
 
     /// <inheritdoc/>
-    public GalleryResult Save(ReadOnlySpan<byte> png, string album, string name)
+    public GalleryResult Save(ReadOnlySpan<byte> data, string album, string name, string extension = ".png")
     {
-        var file = PathOf(album ?? string.Empty, name ?? string.Empty);
+        var file = PathOf(album ?? string.Empty, name ?? string.Empty, extension ?? string.Empty);
         if (file is null)
         {
-            return new GalleryResult(GalleryStatus.NameRefused, null, $"Refused to save a picture named '{name}' in the album '{album}': the name must stay inside the album");
+            return new GalleryResult(GalleryStatus.NameRefused, null, $"Refused to save a picture named '{name}' in the album '{album}': the name must stay inside the album and the type be a plain extension");
         }
 
         var folder = System.IO.Path.GetDirectoryName(file)!;
@@ -54,7 +57,7 @@ public sealed class FolderGallery : IGallery
             Directory.CreateDirectory(folder);
             using (var stream = _openWrite(temp))
             {
-                stream.Write(png);
+                stream.Write(data);
                 if (stream is FileStream fs)
                 {
                     fs.Flush(flushToDisk: true);
@@ -82,6 +85,9 @@ public sealed class FolderGallery : IGallery
         name.Length > 0 && name != "." && name != ".." && name.Trim() == name
         && name.IndexOfAny(System.IO.Path.GetInvalidFileNameChars()) < 0
         && name.IndexOf('/') < 0 && name.IndexOf('\\') < 0;
+
+    private static bool IsExtension(string extension) =>
+        extension.Length is > 1 and <= 8 && extension[0] == '.' && extension.AsSpan(1).IndexOfAnyExceptInRange('a', 'z') < 0;
 
     private static bool IsDirectlyInside(string path, string folder)
     {

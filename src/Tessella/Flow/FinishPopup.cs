@@ -5,7 +5,8 @@ namespace Tessella;
 
 /// <summary>
 /// The finish screen: tabs of frames, backgrounds and colors to decorate the finished picture (the colors tab recolors
-/// a palette entry with the color picker), a download button that exports it into the album, an OK button that ends
+/// a palette entry with the color picker), a download button that exports it into the album, one that saves its replay
+/// there as an animation, an OK button that ends
 /// decoration, and a back button to the menu. A decoration offered behind a video is worn only once the video paid; it
 /// then stays unlocked for every picture, saved at once.
 /// </summary>
@@ -76,6 +77,9 @@ public class FinishPopup : Popup,
     /// <summary>Exports the picture.</summary>
     public UIButtonEventMobile? ButtonDownload { get; set; }
 
+    /// <summary>Saves the replay as an animation.</summary>
+    public UIButtonEventMobile? ButtonAnimation { get; set; }
+
     /// <summary>Goes back to the menu.</summary>
     public UIButtonEventMobile? ButtonBack { get; set; }
 
@@ -132,6 +136,7 @@ public class FinishPopup : Popup,
 
         ButtonOk?.OnClick.AddListener(ButtonOnClick);
         ButtonDownload?.OnClick.AddListener(OnClickButtonDownLoad);
+        ButtonAnimation?.OnClick.AddListener(OnClickButtonAnimation);
         ButtonBack?.OnClick.AddListener(ButtonBackScene);
     }
 
@@ -204,6 +209,13 @@ public class FinishPopup : Popup,
     public void OnClickButtonDownLoad()
     {
         var down = default(SignalDownImage);
+        Global.Send(ref down);
+    }
+
+    /// <summary>Saves the replay, then the decorated picture, as an animation.</summary>
+    public void OnClickButtonAnimation()
+    {
+        var down = default(SignalDownAnimation);
         Global.Send(ref down);
     }
 

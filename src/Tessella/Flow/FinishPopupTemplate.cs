@@ -6,7 +6,7 @@ namespace Tessella;
 
 /// <summary>
 /// Builds the finish screen registered as "Popups/FinishPopup": a back button at the top, and at the bottom a white
-/// panel with the frame and background tabs, their rows of swatches, the download button and OK. The coloring scene
+/// panel with the frame and background tabs, their rows of swatches, the picture and animation saves and OK. The coloring scene
 /// registers it with its own state, data and way back each time it is built.
 /// </summary>
 internal static class FinishPopupTemplate
@@ -76,21 +76,30 @@ internal static class FinishPopupTemplate
         Colors(popup, decoration, root, state);
         popup.Next = Next(panel, top, state, data);
 
+        // The actions along the foot: the picture, its replay as an animation, and OK.
         var actions = -top + Foot + 120;
-        var download = Look.Button(panel, "Download", new Vector2(600, 140), Look.Accent, 70);
-        download.RectTrans!.AnchoredPosition = new Vector2(-170, actions);
-        Look.IconImage(download.RectTrans, "frame", 72, new Vector2(-190, 0)).Color = Color.White;
-        var saveLabel = Look.Label(download.RectTrans, "Label", "<b>Save picture</b>", 56, Color.White);
-        saveLabel.RectTransform!.SizeDelta = new Vector2(400, 80);
-        saveLabel.RectTransform.AnchoredPosition = new Vector2(45, 0);
-        popup.ButtonDownload = download;
+        popup.ButtonDownload = Action(panel, "Download", "frame", "Save picture", new Vector2(-320, actions), 340);
+        popup.ButtonAnimation = Action(panel, "Animation", "video", "Save animation", new Vector2(55, actions), 370);
 
-        var ok = Look.Button(panel, "Ok", new Vector2(300, 140), Look.Row, 70);
-        ok.RectTrans!.AnchoredPosition = new Vector2(320, actions);
+        var ok = Look.Button(panel, "Ok", new Vector2(230, 140), Look.Row, 70);
+        ok.RectTrans!.AnchoredPosition = new Vector2(375, actions);
         ok.SceneObject.GetComponent<UIImage>()!.Shadow = false;
         Look.Label(ok.RectTrans, "Label", "<b>OK</b>", 56, Look.Ink);
         popup.ButtonOk = ok;
         return root.SceneObject;
+    }
+
+    // An action button of the accent color: its icon at the left, its label beside it, shrunk to fit when it must.
+    private static UIButtonEventMobile Action(RectTransform panel, string name, string icon, string text, Vector2 at, float width)
+    {
+        var button = Look.Button(panel, name, new Vector2(width, 140), Look.Accent, 70);
+        button.RectTrans!.AnchoredPosition = at;
+        Look.IconImage(button.RectTrans, icon, 60, new Vector2((-width / 2f) + 62, 0)).Color = Color.White;
+        var label = Look.Label(button.RectTrans, "Label", "<b>" + text + "</b>", 42, Color.White);
+        label.AutoSize = true;
+        label.RectTransform!.SizeDelta = new Vector2(width - 120, 80);
+        label.RectTransform.AnchoredPosition = new Vector2(44, 0);
+        return button;
     }
 
     // What follows decoration: a title and a scrolling strip of the pictures still to color.

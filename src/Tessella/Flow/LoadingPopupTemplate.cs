@@ -50,6 +50,21 @@ internal static class LoadingPopupTemplate
         saving.RectTransform!.AnchoredPosition = new Vector2(0, -110);
         popup.Spinner = spinner.SceneObject;
 
+        // How far a long save has got, under the message; shown once the save reports it.
+        var track = Look.Rounded(spinner, "Progress", Look.Track, 10, false);
+        track.SizeDelta = new Vector2(LoadingPopup.BarWidth, 20);
+        track.AnchoredPosition = new Vector2(0, -160);
+        track.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        var fill = Look.Rounded(track, "Fill", Look.Accent, 10, false);
+        fill.SetAnchors(new Vector2(0, 0.5f), new Vector2(0, 0.5f));
+        fill.Pivot = new Vector2(0, 0.5f);
+        fill.SizeDelta = new Vector2(0, 20);
+        fill.AnchoredPosition = Vector2.Zero;
+        fill.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        track.SceneObject.SetActive(false);
+        popup.Progress = track.SceneObject;
+        popup.ProgressFill = fill;
+
         var done = RectTransform.Create("Done", card);
         done.SizeDelta = new Vector2(600, 300);
         var check = Look.IconImage(done, "check", 120, new Vector2(0, 50));

@@ -16,7 +16,9 @@ namespace Tessella;
 /// </para>
 /// <para>
 /// An export starts from new textures every time, runs once at a time behind the loading cover, and once saved is
-/// not repeated in this visit; whatever way it fails, the cover closes and the player may try again.
+/// not repeated in this visit; whatever way it fails, the cover closes and the player may try again. The replay saved
+/// as an animation follows the same rules; it is drawn and encoded on a worker thread from a copy of the picture,
+/// while the cover shows how far it has got.
 /// </para>
 /// </summary>
 public sealed class ReviewManager : Manager,
@@ -24,6 +26,7 @@ public sealed class ReviewManager : Manager,
     IReceive<SignalStartReview>,
     IReceive<SignalSkipReview>,
     IReceive<SignalDownImage>,
+    IReceive<SignalDownAnimation>,
     IReceive<SignalSetupDowload>,
     IReceive<SignalSelectFrame>,
     IReceive<SignalSelectBackground>
@@ -39,6 +42,9 @@ public sealed class ReviewManager : Manager,
 
     /// <summary>The notice of any other failed export.</summary>
     public const string ExportFailed = "The picture could not be saved";
+
+    /// <summary>The notice of any other failed animation.</summary>
+    public const string AnimationFailed = "The animation could not be saved";
 
     /// <summary>Seconds between the last cell and the next step of the completion.</summary>
     public const float CompletionWait = 2f;
@@ -61,6 +67,8 @@ public sealed class ReviewManager : Manager,
     private bool _isStop;
     private bool _wasDownload;
     private bool _exporting;
+    private bool _wasAnimated;
+    private bool _animating;
     private bool _notified;
 
     /// <summary>A manager; the scene sets its state, board, camera and services before set-up.</summary>
@@ -125,6 +133,15 @@ public sealed class ReviewManager : Manager,
 
     /// <summary>The file the last export saved, or null.</summary>
     public string? LastExportPath { get; private set; }
+
+    /// <summary>True once the animation was saved in this visit.</summary>
+    public bool WasAnimated => _wasAnimated;
+
+    /// <summary>True while the animation is made and saved.</summary>
+    public bool IsAnimating => _animating;
+
+    /// <summary>The file the last animation saved, or null.</summary>
+    public string? LastAnimationPath { get; private set; }
 
     /// <summary>The decorations' scale for the picture (small pictures have theirs at <see cref="SmallScale"/>).</summary>
     public float DecorationScale =>
@@ -223,16 +240,28 @@ public sealed class ReviewManager : Manager,
         ColorAll();
     }
 
-    /// <summary>Exports the decorated picture, unless one is running or this visit already saved it.</summary>
+    /// <summary>Exports the decorated picture, unless an export is running or this visit already saved it.</summary>
     public void Receive(ref SignalDownImage signal)
     {
-        if (_wasDownload || _exporting)
+        if (_wasDownload || _exporting || _animating)
         {
             return;
         }
 
         _exporting = true;
         Global.RoutineManager.Start(ExportRoutine(), this, nameof(ExportRoutine));
+    }
+
+    /// <summary>Saves the replay as an animation, unless an export is running or this visit already saved it.</summary>
+    public void Receive(ref SignalDownAnimation signal)
+    {
+        if (_wasAnimated || _animating || _exporting)
+        {
+            return;
+        }
+
+        _animating = true;
+        Global.RoutineManager.Start(AnimationRoutine(), this, nameof(AnimationRoutine));
     }
 
     /// <summary>Decoration is over; nothing to do here.</summary>
@@ -443,35 +472,130 @@ public sealed class ReviewManager : Manager,
     // Encodes and saves the image under the picture's name; false, with the player told, when it could not be saved.
     private bool Save(Texture2D image)
     {
-        var type = State.SpriteInfo.SpriteType;
-        if (!SpriteTypes.IsPicture(type))
+        if (!CanSave(ExportFailed, out var name, out var gallery))
         {
-            return Fail(ExportFailed, $"Cannot export picture {(int)type}: it has no name");
-        }
-
-        if (Gallery is null)
-        {
-            return Fail(ExportFailed, "Cannot export the picture: this run has no gallery");
+            return false;
         }
 
         var png = image.EncodePng();
         if (png is null)
         {
-            return Fail(ExportFailed, "Cannot export picture " + type + ": it could not be encoded");
+            return Fail(ExportFailed, "Cannot export picture " + name + ": it could not be encoded");
         }
 
-        var result = Gallery.Save(png, GalleryFolderName, SpriteTypes.Name(type));
+        var result = gallery.Save(png, GalleryFolderName, name);
+        if (result.IsSaved)
+        {
+            LastExportPath = result.Path;
+        }
+
+        return Told(result, ExportFailed);
+    }
+
+    // The picture's file name and the gallery, or false with the player told (with failed) why nothing can be saved.
+    private bool CanSave(string failed, out string name, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out IGallery? gallery)
+    {
+        var type = State.SpriteInfo.SpriteType;
+        name = SpriteTypes.Name(type);
+        gallery = Gallery;
+        if (!SpriteTypes.IsPicture(type))
+        {
+            return Fail(failed, $"Cannot export picture {(int)type}: it has no name");
+        }
+
+        return gallery is not null || Fail(failed, "Cannot export the picture: this run has no gallery");
+    }
+
+    // True when the gallery saved; otherwise the player is told: a storage failure as such, anything else as failed.
+    private bool Told(GalleryResult result, string failed)
+    {
         switch (result.Status)
         {
             case GalleryStatus.Saved:
-                LastExportPath = result.Path;
                 Log.Info(result.Message);
                 return true;
             case GalleryStatus.StorageError:
                 return Fail(StorageFull, result.Message);
             default:
-                return Fail(ExportFailed, result.Message);
+                return Fail(failed, result.Message);
         }
+    }
+
+    // The replay as an animation: the picture is copied here, then drawn, encoded and saved on a worker thread while
+    // the cover shows how far it has got. The gallery writes it under a temporary name and moves it into place, so a
+    // failure leaves nothing half-written.
+    private IEnumerator AnimationRoutine()
+    {
+        var progress = new WorkProgress();
+        Task<GalleryResult>? work = null;
+        var saved = false;
+        _notified = false;
+        var open = new SignalOpenPopup(PopupType.LoadingPopup);
+        Global.Send(ref open);
+        try
+        {
+            ShowProgress(0f);
+            // A frame with the cover drawn before the copy.
+            yield return null;
+            work = StartAnimation(progress);
+            while (work is { IsCompleted: false })
+            {
+                ShowProgress(progress.Fraction);
+                yield return null;
+            }
+
+            if (work is { IsCompletedSuccessfully: true })
+            {
+                ShowProgress(1f);
+                saved = Told(work.Result, AnimationFailed);
+                if (saved)
+                {
+                    LastAnimationPath = work.Result.Path;
+                }
+            }
+        }
+        finally
+        {
+            _animating = false;
+            if (IsDestroyed)
+            {
+                // The scene is going away; there is no screen left to tell.
+            }
+            else if (saved)
+            {
+                _wasAnimated = true;
+                var success = new SignalViewSuccess();
+                Global.Send(ref success);
+            }
+            else
+            {
+                var close = new SignalClosePopup(PopupType.LoadingPopup);
+                Global.Send(ref close);
+                if (!_notified)
+                {
+                    var why = work?.Exception?.GetBaseException().Message ?? "it stopped before it was saved";
+                    Fail(AnimationFailed, "Cannot save the animation of " + SpriteTypes.Name(State.SpriteInfo.SpriteType) + ": " + why);
+                }
+            }
+        }
+    }
+
+    // Copies the picture and starts the work, or returns null with the player told why it cannot start.
+    private Task<GalleryResult>? StartAnimation(WorkProgress progress)
+    {
+        if (!CanSave(AnimationFailed, out var name, out var gallery))
+        {
+            return null;
+        }
+
+        var animation = ReplayAnimation.Capture(State, _view?.Background?.Texture, _view?.Frame?.Texture);
+        return Task.Run(() => gallery.Save(animation.Encode(progress), GalleryFolderName, name, ReplayAnimation.Extension));
+    }
+
+    private static void ShowProgress(float value)
+    {
+        var signal = new SignalViewProgress(value);
+        Global.Send(ref signal);
     }
 
     private bool Fail(string notice, string message)

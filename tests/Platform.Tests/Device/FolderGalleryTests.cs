@@ -52,18 +52,32 @@ public sealed class FolderGalleryTests : IDisposable
         Assert.Equal(GalleryStatus.StorageError, result.Status);
     }
 
-    [Theory]
-    [InlineData("Album", "../Image_3")]
-    [InlineData("Album", "..")]
-    [InlineData("Album", "sub/Image_3")]
-    [InlineData("Album", "")]
-    [InlineData("../Elsewhere", "Image_3")]
-    [InlineData("/tmp", "Image_3")]
-    public void NamesThatLeadOutsideTheAlbumAreRefusedAndNothingIsWritten(string album, string name)
+    [Fact]
+    public void AnotherTypeIsSavedBesideThePngOfTheSameName()
     {
         var gallery = new FolderGallery(_root);
-        Assert.Null(gallery.PathOf(album, name));
-        Assert.Equal(GalleryStatus.NameRefused, gallery.Save(Png, album, name).Status);
+        Assert.True(gallery.Save(Png, "Album", "Image_3").IsSaved);
+        var result = gallery.Save([(byte)'G', (byte)'I', (byte)'F'], "Album", "Image_3", ".gif");
+        Assert.True(result.IsSaved, result.Message);
+        Assert.Equal(Path.Combine(_root, "Album", "Image_3.gif"), result.Path);
+        Assert.Equal(2, AllFiles().Length);
+    }
+
+    [Theory]
+    [InlineData("Album", "../Image_3", ".png")]
+    [InlineData("Album", "..", ".png")]
+    [InlineData("Album", "sub/Image_3", ".png")]
+    [InlineData("Album", "", ".png")]
+    [InlineData("../Elsewhere", "Image_3", ".png")]
+    [InlineData("/tmp", "Image_3", ".png")]
+    [InlineData("Album", "Image_3", "/../x")]
+    [InlineData("Album", "Image_3", "gif")]
+    [InlineData("Album", "Image_3", ".")]
+    public void NamesThatLeadOutsideTheAlbumAreRefusedAndNothingIsWritten(string album, string name, string extension)
+    {
+        var gallery = new FolderGallery(_root);
+        Assert.Null(gallery.PathOf(album, name, extension));
+        Assert.Equal(GalleryStatus.NameRefused, gallery.Save(Png, album, name, extension).Status);
         Assert.Empty(AllFiles());
         Assert.Empty(Directory.GetDirectories(_root));
     }

@@ -12,10 +12,10 @@ internal sealed class RecordingGallery(IGallery inner) : IGallery
     /// <summary>Every save fails as a full storage until cleared.</summary>
     public bool Full { get; set; }
 
-    public GalleryResult Save(ReadOnlySpan<byte> png, string album, string name)
+    public GalleryResult Save(ReadOnlySpan<byte> data, string album, string name, string extension = ".png")
     {
         Saves++;
-        Images.Add(png.ToArray());
-        return Full ? new GalleryResult(GalleryStatus.StorageError, null, "No space left on device") : inner.Save(png, album, name);
+        Images.Add(data.ToArray());
+        return Full ? new GalleryResult(GalleryStatus.StorageError, null, "No space left on device") : inner.Save(data, album, name, extension);
     }
 }

@@ -447,25 +447,32 @@ public sealed class ReviewManager : Manager,
         finally
         {
             _exporting = false;
-            if (IsDestroyed)
-            {
-                // The scene is going away; there is no screen left to tell.
-            }
-            else if (saved)
-            {
-                _wasDownload = true;
-                var success = new SignalViewSuccess();
-                Global.Send(ref success);
-            }
-            else
-            {
-                var close = new SignalClosePopup(PopupType.LoadingPopup);
-                Global.Send(ref close);
-                if (!_notified)
-                {
-                    Fail(ExportFailed, "The export of " + State.SpriteInfo.SpriteType + " stopped before its picture was saved");
-                }
-            }
+            _wasDownload |= saved;
+            EndSave(saved, ExportFailed, () => "The export of " + State.SpriteInfo.SpriteType + " stopped before its picture was saved");
+        }
+    }
+
+    // The end of a save behind the cover: the cover's done message, or the cover closed and the failure told (unless
+    // it was told already). Nothing when the scene is going away: there is no screen left to tell.
+    private void EndSave(bool saved, string failed, Func<string> why)
+    {
+        if (IsDestroyed)
+        {
+            return;
+        }
+
+        if (saved)
+        {
+            var success = new SignalViewSuccess();
+            Global.Send(ref success);
+            return;
+        }
+
+        var close = new SignalClosePopup(PopupType.LoadingPopup);
+        Global.Send(ref close);
+        if (!_notified)
+        {
+            Fail(failed, why());
         }
     }
 
@@ -557,26 +564,9 @@ public sealed class ReviewManager : Manager,
         finally
         {
             _animating = false;
-            if (IsDestroyed)
-            {
-                // The scene is going away; there is no screen left to tell.
-            }
-            else if (saved)
-            {
-                _wasAnimated = true;
-                var success = new SignalViewSuccess();
-                Global.Send(ref success);
-            }
-            else
-            {
-                var close = new SignalClosePopup(PopupType.LoadingPopup);
-                Global.Send(ref close);
-                if (!_notified)
-                {
-                    var why = work?.Exception?.GetBaseException().Message ?? "it stopped before it was saved";
-                    Fail(AnimationFailed, "Cannot save the animation of " + SpriteTypes.Name(State.SpriteInfo.SpriteType) + ": " + why);
-                }
-            }
+            _wasAnimated |= saved;
+            EndSave(saved, AnimationFailed, () => "Cannot save the animation of " + SpriteTypes.Name(State.SpriteInfo.SpriteType) + ": "
+                + (work?.Exception?.GetBaseException().Message ?? "it stopped before it was saved"));
         }
     }
 

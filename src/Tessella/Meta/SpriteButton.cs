@@ -83,8 +83,13 @@ public class SpriteButton : Component
     /// <summary>True when the picture shown must be unlocked with a rewarded video before it is played.</summary>
     public bool IsLocked => SpriteInfo is { } info && TexturePaintData is { } data && IsLockedFor(info, data);
 
-    /// <summary>True when <paramref name="info"/> is locked and its record neither unlocked nor finished.</summary>
-    public static bool IsLockedFor(SpriteInfo info, TexturePaintData data) => info.Lock && !data.IsUnLock && !data.IsFinish;
+    /// <summary>
+    /// True when <paramref name="info"/> is locked and its record is neither unlocked nor finished nor started: a
+    /// picture with colored cells was opened already, so its video was paid for (or it was free then) even when the
+    /// record does not say so.
+    /// </summary>
+    public static bool IsLockedFor(SpriteInfo info, TexturePaintData data) =>
+        info.Lock && !data.IsUnLock && !data.IsFinish && !data.IsDoing && data.ListColored is not { Count: > 0 };
 
     /// <summary>
     /// The thumbnail's size in units for a picture of <paramref name="width"/> × <paramref name="height"/> cells:
@@ -192,11 +197,34 @@ public class SpriteButton : Component
             return;
         }
 
-        if (!RewardedAds.TryShow(UnLock + "_" + info.SpriteType, LoadScene))
+        if (!RewardedAds.TryShow(UnLock + "_" + info.SpriteType, UnlockAndOpen))
         {
             var notice = new SignalNotityNoAds();
             Global.Send(ref notice);
         }
+    }
+
+    /// <summary>
+    /// Marks the picture shown unlocked in its saved record (made when it has none) and saves at once, so the video is
+    /// never asked for again, even after a crash; then opens it with <see cref="LoadScene"/>.
+    /// </summary>
+    public void UnlockAndOpen()
+    {
+        if (SpriteInfo is not { } info)
+        {
+            return;
+        }
+
+        if ((Data ?? Game.Data) is { } data)
+        {
+            var record = data.LoadTexturePaintData(info.SpriteType);
+            record.IsUnLock = true;
+            TexturePaintData = record;
+            ShowIcon(record);
+            data.SaveAll(); // a save that fails says so itself, and the record stays unlocked in this run
+        }
+
+        LoadScene();
     }
 
     /// <summary>

@@ -85,11 +85,52 @@ public sealed class PictureListTests
         Assert.Equal(["UnLock_Image_1"], rig.Ads.Rewards);
         Assert.False(Game.Scene.IsLoading);
 
+        Assert.False(rig.Data.SpritesData.ContainsKey(SpriteType.Image_1));
+
+        // A video watched to the end unlocks the picture in the save file before the picture opens.
         rig.Ads.SkipReward = false;
-        rig.Tap(CardOf(rig, SpriteType.Image_1).Button!.RectTrans!);
+        var card = CardOf(rig, SpriteType.Image_1);
+        rig.Tap(card.Button!.RectTrans!);
         Assert.Equal(["UnLock_Image_1", "UnLock_Image_1"], rig.Ads.Rewards);
         Assert.Equal(SpriteType.Image_1, rig.Data.PlayerData.CurrentSprite);
         Assert.Equal(GamePlayScene.Name, Game.Scene.SceneToLoad);
+        Assert.False(card.IconAds!.ActiveSelf);
+        var reread = new GameData();
+        reread.Attach(rig.Store);
+        reread.LoadAll();
+        Assert.True(reread.SpritesData[SpriteType.Image_1].IsUnLock);
+    }
+
+    [Fact]
+    public void The_video_mark_shows_on_a_locked_picture_never_opened_in_the_library_and_in_the_strip_of_pictures_to_color()
+    {
+        string[] rows = ["rb", "br"];
+        var config = TestPictures.Catalogue(
+            ("Image_1", rows), ("Image_2", rows), ("Image_3", rows), ("Image_4", rows), ("Image_5", rows), ("Image_6", rows));
+        config.SetUnLockImage(SpriteType.Image_2);
+        using var rig = new MenuRig(
+            data =>
+            {
+                data.SpritesData[SpriteType.Image_3] = new TexturePaintData { IsUnLock = true };
+                data.SpritesData[SpriteType.Image_4] = new TexturePaintData { IsDoing = true }; // started before unlocks were saved
+                data.SpritesData[SpriteType.Image_5] = new TexturePaintData { ListColored = [new Vector2Int(0, 0)] };
+                data.SpritesData[SpriteType.Image_6] = new TexturePaintData { IsFinish = true };
+            },
+            config);
+        var marked = new[] { SpriteType.Image_1 };
+
+        var library = config.DictSpriteInfos[TopicType.Meadow].Select(i => CardOf(rig, i.SpriteType)).ToList();
+        Assert.Equal(marked, library.Where(c => c.IconAds!.ActiveSelf).Select(c => c.SpriteInfo!.SpriteType));
+
+        var holder = RectTransform.Create("Strip", rig.Screen<LibraryPopup>()!.Transform);
+        var strip = holder.SceneObject.AddComponent<BindImageFinish>();
+        strip.SpriteConfig = config;
+        strip.ContentImg = RectTransform.Create("Content", holder);
+        strip.ItemTemplate = content => SpriteButtonTemplate.Build(content, 230, 180);
+        strip.Show();
+        Assert.Equal([SpriteType.Image_1, SpriteType.Image_2, SpriteType.Image_3, SpriteType.Image_4, SpriteType.Image_5],
+            strip.Buttons.Select(b => b.SpriteInfo!.SpriteType));
+        Assert.Equal(marked, strip.Buttons.Where(c => c.IconAds!.ActiveSelf).Select(c => c.SpriteInfo!.SpriteType));
     }
 
     [Fact]

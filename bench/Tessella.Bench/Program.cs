@@ -45,6 +45,16 @@ public static class Program
             return UndoFrameHarness.Run(output, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
         }
 
+        // --menu-time OUT.json [--window WxH]: the menu's first frames and the library's flinging in a real window.
+        var menu = Array.IndexOf(args, "--menu-time");
+        if (menu >= 0)
+        {
+            var window = Array.IndexOf(args, "--window");
+            var parts = window >= 0 && window + 1 < args.Length ? args[window + 1].Split('x') : ["540", "960"];
+            var output = menu + 1 < args.Length ? args[menu + 1] : "menu-time.json";
+            return MenuHarness.Run(output, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         // --replay-time OUT.json [--window WxH]: the finish replay's frame times in a real window.
         var replay = Array.IndexOf(args, "--replay-time");
         if (replay >= 0)

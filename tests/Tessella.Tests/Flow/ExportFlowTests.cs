@@ -27,6 +27,7 @@ public class ExportFlowTests
         flow.Send(new SignalDownImage());
         flow.Send(new SignalDownImage());
         Assert.True(flow.IsOpen(PopupType.LoadingPopup));
+        Assert.Equal(2, Global.Signal.Count<SignalViewSuccess>()); // the test's recorder and the cover, once each
         flow.Rig.Frames(6);
 
         Assert.Equal(1, flow.Gallery.Saves);

@@ -15,15 +15,24 @@ public sealed class MenuScreensWindowTests : GameRunTest
     private static float Brightness(Color32 c) => (c.R + c.G + c.B) / 3f;
 
     /// <summary>
-    /// Writes a save some way in: Image_2 finished with a frame, Image_5 half colored, three daily pictures released and
-    /// the first of them finished, and a picture finished before (so the rating prompt stays away).
+    /// Writes a save of a player past the first-run tutorial; with <paramref name="pictures"/>, some way in: Image_2
+    /// finished with a frame, Image_5 half colored, three daily pictures released and the first of them finished, and
+    /// a picture finished before (so the rating prompt stays away).
     /// </summary>
-    private void Seed()
+    private void Seed(bool pictures)
     {
         var assets = Path.Combine(WindowFiles.RepositoryRoot(), "assets", "Resources");
         Directory.CreateDirectory(DataDir);
         using var store = new SqliteSaveStore(Path.Combine(DataDir, GameServices.SaveFileName));
         var data = GameData.DataBootstrap(store);
+        data.PlayerData.StartTutorial = true;
+        Array.Fill(data.PlayerData.TutorialFinish, true);
+        if (!pictures)
+        {
+            Assert.True(data.SaveAll());
+            return;
+        }
+
         foreach (var (picture, finished) in new[] { (SpriteType.Image_2, true), (SpriteType.Image_49, true), (SpriteType.Image_5, false) })
         {
             var record = FinishedRecords.Colored(FinishedRecords.Shipped(assets, picture));
@@ -74,12 +83,13 @@ public sealed class MenuScreensWindowTests : GameRunTest
     {
         WindowDisplay.Require();
 
-        // A first run: my works says where to begin.
+        // Nothing started yet: my works says where to begin.
+        Seed(pictures: false);
         var empty = Shot("works-empty-" + size, size, Tap(0.5, works), 120, "--no-fade");
         Assert.Contains("Open popup: MyWorkPopup", GameLog);
         Assert.True(DistinctColors(empty) > 20);
 
-        Seed();
+        Seed(pictures: true);
         var top = Shot("library-" + size, size, "0.00 move " + grid + "\n", 100, "--no-fade");
         Assert.True(DistinctColors(top) > 50);
 

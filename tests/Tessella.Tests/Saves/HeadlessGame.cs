@@ -6,7 +6,7 @@ namespace Tessella.Tests.Saves;
 /// <summary>
 /// The game started in this process as the executable starts it headless, on an engine of its own (as a new process
 /// would be): the app root over a data folder (its real SQLite save and preferences), the menu, and the coloring scene
-/// on request, on a fixed frame clock. Collects the log lines and the exceptions logged while it runs; disposing closes
+/// on request, on a fixed frame clock (and, when given, a set wall clock). Collects the log lines and the exceptions logged while it runs; disposing closes
 /// it the way the window does (the focus-lost save). The shipped picture catalogue is built once and shared by every
 /// run (it is only read).
 /// </summary>
@@ -17,8 +17,13 @@ internal sealed class HeadlessGame : IDisposable
     private readonly FrameLoop _loop;
     private bool _stopped;
 
-    public HeadlessGame(string dataDir)
+    public HeadlessGame(string dataDir, IClock? clock = null)
     {
+        if (clock is not null)
+        {
+            Time.Clock = clock;
+        }
+
         PngResources.Register();
         var catalogue = _catalogue.Value;
         Resources.Register(SpriteConfig.ResourcePath, () => catalogue);

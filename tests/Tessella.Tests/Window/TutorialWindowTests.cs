@@ -27,4 +27,57 @@ public sealed class TutorialWindowTests : GameRunTest
         Assert.True(Brightness(done.GetPixelTopDown(corner.Item1, corner.Item2)) > 235);
         Assert.True(DistinctColors(first) > 50);
     }
+
+    /// <summary>Presses at <paramref name="at"/> once every half second from 1 s on, <paramref name="times"/> times.</summary>
+    private static string Presses(string at, int times, double from = 1.0)
+    {
+        var lines = new System.Text.StringBuilder();
+        for (var i = 0; i < times; i++)
+        {
+            var t = from + (i * 0.5);
+            lines.Append(System.FormattableString.Invariant($"{t:0.00} press {at}\n{t + 0.05:0.00} release\n"));
+        }
+
+        return lines.ToString();
+    }
+
+    [SkippableTheory]
+    [Trait("Category", "Window")]
+    [InlineData("540x960", "270 725", "270 480", "50 935")]
+    [InlineData("1280x720", "640 544", "640 360", "475 700")]
+    public void A_first_run_opens_the_four_pages_then_lifts_the_library_tab_above_the_dim(string size, string button, string card, string halo)
+    {
+        WindowDisplay.Require();
+        var (bx, by) = Point(button);
+        var (cx, cy) = Point(card);
+        var (tx, ty) = Point(halo);
+        var pages = new Texture2D[4];
+        for (var page = 0; page < pages.Length; page++)
+        {
+            var script = Script("pages" + page, page == 0 ? string.Empty : Presses(button, page));
+            var name = "tutorial-page" + (page + 1) + "-" + size;
+            pages[page] = Screenshot(name, "--frames", (100 + (page * 40)).ToString(System.Globalization.CultureInfo.InvariantCulture), "--no-fade", "--ads", "off", "--window", size, "--play", script);
+            WindowFiles.Keep(Path.Combine(Dir, name + ".png"));
+            Directory.Delete(DataDir, true); // each page is shown on a first run
+
+            // The white card in the middle, the accent button at the bottom, over a dimmed menu.
+            Assert.True(Brightness(pages[page].GetPixelTopDown(cx, cy + 20)) > 240, $"page {page + 1}: card pixel");
+            var accent = pages[page].GetPixelTopDown(bx - 100, by);
+            Assert.True(accent.R > 230 && accent.G < 150, $"page {page + 1}: button pixel {accent}");
+            Assert.True(Brightness(pages[page].GetPixelTopDown(8, pages[page].Height / 2)) < 200, $"page {page + 1}: the menu is dimmed");
+        }
+
+        // Closed at the last page, the bubble's first step lifts the library tab, on its white halo, above the dim.
+        var bubble = Screenshot("tutorial-bubble-" + size, "--frames", "260", "--no-fade", "--ads", "off", "--window", size, "--play", Script("bubble", Presses(button, 4)));
+        WindowFiles.Keep(Path.Combine(Dir, "tutorial-bubble-" + size + ".png"));
+        Assert.True(Brightness(bubble.GetPixelTopDown(tx, ty)) > 220, "the library tab's halo");
+        Assert.True(Brightness(bubble.GetPixelTopDown(8, bubble.Height / 2)) < 200, "the menu is dimmed");
+        Assert.True(Save().PlayerData.StartTutorial);
+    }
+
+    private static (int X, int Y) Point(string at)
+    {
+        var parts = at.Split(' ');
+        return (int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+    }
 }

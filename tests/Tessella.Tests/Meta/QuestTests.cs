@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json;
 using Core;
 using Platform;
@@ -223,6 +224,28 @@ public sealed class QuestTests
         // The next opening starts again from slot order, so nothing drifts.
         Reopen(rig);
         Assert.Equal(order, Enumerable.Range(0, mid.ChildCount).Select(i => Array.IndexOf(popup.BindBarDailies, mid.GetChild(i).SceneObject.GetComponent<BindBarDaily>())));
+    }
+
+    [Fact]
+    public void Quest_targets_read_and_print_the_same_under_a_culture_with_a_decimal_comma()
+    {
+        var saved = CultureInfo.CurrentCulture;
+        var comma = (CultureInfo)CultureInfo.InvariantCulture.Clone();
+        comma.NumberFormat.NumberDecimalSeparator = ",";
+        comma.NumberFormat.NumberGroupSeparator = ".";
+        CultureInfo.CurrentCulture = comma;
+        try
+        {
+            var config = Config("Name,Count,Reward\nUse Find 2.5 times,Find;2.5,1000\n");
+            var row = config.LoadQuestDaily(0);
+            Assert.Equal((QuestType.Find, 2.5f, 1000), (row.Count.Key, row.Count.Value, row.Reward));
+            Assert.Equal("2/2.5", BindBarDaily.ProgressText(2, row.Count.Value));
+            Assert.Equal("3/3", BindBarDaily.ProgressText(3, 3f));
+        }
+        finally
+        {
+            CultureInfo.CurrentCulture = saved;
+        }
     }
 
     [Fact]

@@ -67,6 +67,15 @@ public sealed class TutorialTests : IDisposable
             game.Frames(1);
             Assert.False(IsOpen);
             Assert.False(game.Data.PlayerData.StartTutorial);
+
+            // Opened again in the same run, its buttons still work.
+            var open = new SignalOpenPopup(PopupType.TutorialPopup);
+            Global.Send(ref open);
+            Tutorial!.Button!.Press();
+            game.Frames(1);
+            Assert.Equal(1, Tutorial.Page);
+            Global.Send(ref back);
+            game.Frames(1);
         }
 
         using (var game = new HeadlessGame(_dir))

@@ -58,7 +58,7 @@ internal sealed class KillTest
             var childSeed = (_seed * 100_000) + k;
             var report = new ChildReport();
             using var child = StartChild(data, childSeed, _picture, report);
-            var delay = TimeSpan.FromSeconds(0.3 + (rng.NextDouble() * 3.7));
+            var delay = TimeSpan.FromSeconds(0.3 + (rng.NextDouble() * 5.7));
             if (child.WaitForExit(delay))
             {
                 return Fail(k, childSeed, $"the child game ended by itself (exit code {child.ExitCode}): {report.Errors}");

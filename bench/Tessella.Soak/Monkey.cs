@@ -165,9 +165,23 @@ internal sealed class Monkey
                 NoCell(t, board);
             }
         }
-        else if (roll < 0.89)
+        else if (roll < 0.87)
         {
             TapButton(t);
+        }
+        else if (roll < 0.89)
+        {
+            // The fill power-up on a color with many cells left: armed, then a cell of that color.
+            if (board.PowerUps.FillCount.Value > 0 && !board.PowerUps.FillActive.Value && PickCell(board, out var cell)
+                && board.State.GetCountMax(board.State.CurrentColorIndex) - board.State.GetCount(board.State.CurrentColorIndex) > 20)
+            {
+                Add(new InputScriptEvent(t, InputScriptAction.Key, Key: Platform.Key.F));
+                Tap(t + (3 * Frame), Pixel(board, cell), "fill a color");
+            }
+            else
+            {
+                BoardKey(t);
+            }
         }
         else if (roll < 0.94)
         {

@@ -115,6 +115,7 @@ public static class Program
         Print("Popups opened on the stacks, by type", done.Select(r => r.PopupsOpened));
         Print("Popups that came on screen, by type", done.Select(r => r.PopupsShown));
         Print("Scenes loaded", done.Select(r => r.Scenes));
+        Print("Frames on each screen", done.Select(r => r.Screens));
         Print("Gestures", done.Select(r => r.Gestures));
         Print("Known faults met (listed in KnownFaults.cs, not failed)", done.Select(r => r.Known));
 

@@ -73,6 +73,9 @@ internal sealed class SoakRun
 
     public SortedDictionary<string, int> Known { get; private set; } = [];
 
+    /// <summary>Frames spent on each kind of screen: coloring, the menu, a full-screen ad.</summary>
+    public SortedDictionary<string, int> Screens { get; } = new(StringComparer.Ordinal);
+
     /// <summary>The command that plays the recorded input again on a fresh data folder.</summary>
     public string ReplayCommand(string? dataDir = null) =>
         $"dotnet src/Tessella/bin/Release/net10.0/Tessella.dll {string.Join(' ', GameArgs(dataDir ?? "$(mktemp -d)", null))} --play {ScriptPath} --frames {LoopFrames}";
@@ -135,6 +138,9 @@ internal sealed class SoakRun
                         GameSeconds = now;
                         data = Game.Data;
                         Inject?.Invoke(now);
+                        var screen = session.Ads?.Overlay.IsFullScreenOpen == true ? "full-screen ad"
+                            : SceneManager.ContentScene?.Name is { } scene ? scene : "loading";
+                        Screens[screen] = Screens.GetValueOrDefault(screen) + 1;
                         checks.EveryFrame();
                         if (now >= nextCheck)
                         {

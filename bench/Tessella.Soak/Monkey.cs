@@ -311,6 +311,9 @@ internal sealed class Monkey
             case < 84:
                 Key(t, Platform.Key.H, "key H");
                 break;
+            case < 90:
+                Key(t, Platform.Key.Tab, "key Tab");
+                break;
             case < 96:
                 Add(new InputScriptEvent(t, InputScriptAction.KeyDown, Key: Platform.Key.LeftControl));
                 Add(new InputScriptEvent(t + Frame, InputScriptAction.Key, Key: Platform.Key.Z));
@@ -458,24 +461,31 @@ internal sealed class Monkey
         var seen = new HashSet<Vector2Int> { start };
         for (var i = 0; i < 60; i++)
         {
-            var found = false;
+            // On through an uncolored neighbour of the color when there is one, else through a colored one.
+            Vector2Int? pick = null;
             foreach (var step in Shuffled())
             {
                 var next = new Vector2Int(here.X + step.X, here.Y + step.Y);
                 if (!seen.Contains(next) && state.GetColorId(next.X, next.Y) == color && OnScreen(Pixel(board, next)))
                 {
-                    here = next;
-                    seen.Add(next);
-                    path.Add(next);
-                    found = true;
-                    break;
+                    if (!state.IsColored(next.X, next.Y))
+                    {
+                        pick = next;
+                        break;
+                    }
+
+                    pick ??= next;
                 }
             }
 
-            if (!found)
+            if (pick is not { } chosen)
             {
                 break;
             }
+
+            here = chosen;
+            seen.Add(chosen);
+            path.Add(chosen);
         }
 
         Add(new InputScriptEvent(t, InputScriptAction.Press, Pixel(board, start), true));

@@ -45,6 +45,12 @@ internal static class MenuHarness
         }
 
         var fling = InEngine(() => Fling(assets, width, height));
+        if (fling.Rows == 0)
+        {
+            Console.Error.WriteLine("The flinging scrolled nothing: something covered the library");
+            return 1;
+        }
+
         var cold = new List<double>();
         var back = new List<double>();
         for (var i = 0; i < 3; i++)
@@ -237,6 +243,9 @@ internal static class MenuHarness
                 Data.SpritesData[all[i].SpriteType] = Started(all[i], i % 20 == 0);
             }
 
+            // Past the first-run tutorial, so nothing covers the library.
+            Data.PlayerData.StartTutorial = true;
+            System.Array.Fill(Data.PlayerData.TutorialFinish, true);
             Game.Data = Data;
             var root = SceneObject.Create(SceneManager.PersistentScene, Game.ObjectName).AddComponent<Game>();
             Game.Scene = new GameScene(SceneManager.PersistentScene, root);

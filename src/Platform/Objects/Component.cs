@@ -104,11 +104,11 @@ public abstract class Component
                 EngineContext.Current.Lifecycle.QueueStart(this);
             }
 
-            Guard(OnEnable, "OnEnable");
+            GuardActivity(true);
         }
         else
         {
-            Guard(OnDisable, "OnDisable");
+            GuardActivity(false);
         }
     }
 
@@ -140,6 +140,26 @@ public abstract class Component
 
         _destroyed = true;
         Guard(OnDestroy, "OnDestroy");
+    }
+
+    // As Guard for OnEnable or OnDisable, without making a delegate: these run at every change of activity.
+    private void GuardActivity(bool enable)
+    {
+        try
+        {
+            if (enable)
+            {
+                OnEnable();
+            }
+            else
+            {
+                OnDisable();
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Exception(e, $"{GetType().Name}.{(enable ? "OnEnable" : "OnDisable")} on '{SceneObject?.Name}'");
+        }
     }
 
     private void Guard(Action callback, string stage)

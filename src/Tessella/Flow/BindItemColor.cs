@@ -10,10 +10,13 @@ namespace Tessella;
 /// a tick in place of the number once every cell of the color is colored. Pressing it sends
 /// <see cref="SignalInputSelectColor"/> with its palette index.
 /// </summary>
-public sealed class BindItemColor : Component
+public sealed class BindItemColor : Component, IUITickable
 {
     /// <summary>Scale of the selected item.</summary>
     public const float SelectedScale = 1.2f;
+
+    /// <summary>Seconds the item takes to grow or shrink as it is selected or left.</summary>
+    public const float ScaleSeconds = 0.16f;
 
     private static readonly Color GaugeTrack = Color.FromBytes(232, 226, 240);
     private static readonly Color GaugeFill = Color.FromBytes(255, 122, 89);
@@ -22,6 +25,10 @@ public sealed class BindItemColor : Component
     private bool _hasCount;
     private bool _complete;
     private bool _selected;
+    private bool _scaling;
+    private float _scaleFrom;
+    private float _scaleTo = 1f;
+    private float _scaleElapsed;
 
     /// <summary>The palette index shown.</summary>
     public int Index { get; private set; }
@@ -200,13 +207,44 @@ public sealed class BindItemColor : Component
         }
 
         TweenManager.Instance.KillTarget(rect);
-        var target = new Vector3(scale, scale, 1f);
+        _scaleTo = scale;
         if (!SceneObject.ActiveInHierarchy)
         {
-            rect.LocalScale = target;
+            rect.LocalScale = new Vector3(scale, scale, 1f);
+            _scaling = false;
             return;
         }
 
-        Tweens.Scale(rect, target, 0.16f).SetEase(Ease.OutBack).SetTarget(rect);
+        // Driven by the item's own tick rather than a tween, so a selection allocates nothing.
+        (_scaling, _scaleFrom, _scaleElapsed) = (true, rect.LocalScale.X, 0f);
+    }
+
+    /// <summary>Moves a change of size on by one frame: eased out with a slight overshoot over <see cref="ScaleSeconds"/>.</summary>
+    public void Tick(float dt)
+    {
+        if (!_scaling || Transform is not RectTransform rect)
+        {
+            return;
+        }
+
+        _scaleElapsed += Platform.Time.DeltaTime;
+        var t = Math.Clamp(_scaleElapsed / ScaleSeconds, 0f, 1f);
+        var s = _scaleFrom + ((_scaleTo - _scaleFrom) * Easing.Evaluate(Ease.OutBack, t));
+        rect.LocalScale = new Vector3(s, s, 1f);
+        _scaling = t < 1f;
+    }
+
+    /// <inheritdoc/>
+    protected override void OnEnable() => UISystem.AddTickable(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        UISystem.RemoveTickable(this);
+        if (_scaling && Transform is RectTransform rect)
+        {
+            rect.LocalScale = new Vector3(_scaleTo, _scaleTo, 1f);
+            _scaling = false;
+        }
     }
 }

@@ -11,7 +11,7 @@ namespace Tessella;
 /// item i starts at i × <see cref="ItemPitch"/>. A palette no wider than the view does not scroll: it rests centered.
 /// A color completed on it throws a firework from its item towards the middle of the screen.
 /// </summary>
-public sealed class ColorBarUI : Component
+public sealed class ColorBarUI : Component, IUITickable
 {
     /// <summary>Width of one item in canvas units.</summary>
     public const float ItemWidth = 104f;
@@ -26,7 +26,10 @@ public sealed class ColorBarUI : Component
     public const float ScrollSeconds = 0.25f;
 
     private readonly List<BindItemColor> _items = [];
-    private Routine? _scrollRoutine;
+    private bool _scrolling;
+    private float _scrollFrom;
+    private float _scrollTo;
+    private float _scrollElapsed;
 
     /// <summary>The coloring blackboard whose palette is shown.</summary>
     public SpriteState State { get; set; } = null!;
@@ -144,7 +147,9 @@ public sealed class ColorBarUI : Component
             return;
         }
 
-        _scrollRoutine = Global.RoutineManager.Start(AnimateScroll(target, ScrollSeconds), this, nameof(AnimateScroll));
+        // Driven by the bar's own tick rather than a routine, so a selection (a tap, a fill, an undo) allocates nothing.
+        (_scrolling, _scrollFrom, _scrollTo, _scrollElapsed) = (true, ScrollRect.NormalizedPosition.X, target, 0f);
+        StepScroll();
     }
 
     /// <summary>Shows item <paramref name="index"/> in <paramref name="color"/>.</summary>
@@ -181,29 +186,45 @@ public sealed class ColorBarUI : Component
         burst.Burst(from, 56, 1500f, middle - from, 0.45f, 0f);
     }
 
-    /// <summary>Scrolls from the current position to <paramref name="target"/> in <paramref name="duration"/> seconds, evenly.</summary>
-    public IEnumerator AnimateScroll(float target, float duration)
-    {
-        var start = ScrollRect?.NormalizedPosition.X ?? 0f;
-        var elapsed = 0f;
-        while (true)
-        {
-            elapsed += Platform.Time.DeltaTime;
-            var t = duration > 0f ? Math.Clamp(elapsed / duration, 0f, 1f) : 1f;
-            if (elapsed >= duration)
-            {
-                SetScroll(target);
-                _scrollRoutine = null;
-                yield break;
-            }
+    /// <summary>Moves a scroll begun by <see cref="CenterOnItem"/> on by one frame.</summary>
+    public void Tick(float dt) => StepScroll();
 
-            SetScroll(start + ((target - start) * t));
-            yield return null;
+    /// <inheritdoc/>
+    protected override void OnEnable() => UISystem.AddTickable(this);
+
+    /// <inheritdoc/>
+    protected override void OnDisable()
+    {
+        UISystem.RemoveTickable(this);
+        if (_scrolling)
+        {
+            // Put away mid-scroll: it ends where it was going.
+            SetScroll(_scrollTo);
+            _scrolling = false;
         }
     }
 
     /// <inheritdoc/>
     protected override void OnDestroy() => StopScroll();
+
+    // One frame of the scroll: evenly from where it began to its target over ScrollSeconds (game time).
+    private void StepScroll()
+    {
+        if (!_scrolling)
+        {
+            return;
+        }
+
+        _scrollElapsed += Platform.Time.DeltaTime;
+        if (_scrollElapsed >= ScrollSeconds)
+        {
+            SetScroll(_scrollTo);
+            _scrolling = false;
+            return;
+        }
+
+        SetScroll(_scrollFrom + ((_scrollTo - _scrollFrom) * (_scrollElapsed / ScrollSeconds)));
+    }
 
     private void SetScroll(float x)
     {
@@ -213,11 +234,7 @@ public sealed class ColorBarUI : Component
         }
     }
 
-    private void StopScroll()
-    {
-        _scrollRoutine?.Stop();
-        _scrollRoutine = null;
-    }
+    private void StopScroll() => _scrolling = false;
 
     // A row wider than the view scrolls from its left end; a shorter one rests centered and does not scroll.
     private void Layout()

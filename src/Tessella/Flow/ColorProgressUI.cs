@@ -16,6 +16,7 @@ public sealed class ColorProgressUI : Visual, IReceive<SignalHideParticles>
     private readonly bool[] _showing = new bool[3];
     private readonly Tween?[] _pulses = new Tween?[3];
     private readonly char[] _percent = new char[4];
+    private readonly string?[] _percentTexts = new string?[101];
     private int _lastPercent = -1;
 
     /// <summary>The coloring blackboard whose reward flags are read.</summary>
@@ -205,7 +206,19 @@ public sealed class ColorProgressUI : Visual, IReceive<SignalHideParticles>
         }
 
         _lastPercent = percent;
+        if ((uint)percent < (uint)_percentTexts.Length)
+        {
+            // Each share's text is made once, so the gauge going up and down (fills and undos) allocates nothing more.
+            Text.Text = _percentTexts[percent] ??= Format(percent);
+            return;
+        }
+
+        Text.Text = Format(percent);
+    }
+
+    private string Format(int percent)
+    {
         percent.TryFormat(_percent, out var written, default, CultureInfo.InvariantCulture);
-        Text.Text = string.Concat(_percent.AsSpan(0, written), "%");
+        return string.Concat(_percent.AsSpan(0, written), "%");
     }
 }

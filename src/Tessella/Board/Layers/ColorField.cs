@@ -88,7 +88,17 @@ public sealed class ColorField
     public void SetView(Vector2Int cell) => DoFill(cell, GetColor(cell));
 
     /// <summary>Shows <paramref name="cells"/> uncolored again (an undone fill): each numbered cell in its gray shade, no pops.</summary>
-    public void DoUncolor(ReadOnlySpan<Vector2Int> cells) => _grid.ShowUncolored(cells);
+    public void DoUncolor(ReadOnlySpan<Vector2Int> cells)
+    {
+        if (CellMarks.Pays(cells.Length, (long)_grid.Size.X * _grid.Size.Y) && _spriteState.SpriteData.ColorMap is { } map)
+        {
+            // A large undo: the state has already uncolored them, so one pass finds them on the board.
+            _grid.ShowUncoloredWhere(map);
+            return;
+        }
+
+        _grid.ShowUncolored(cells);
+    }
 
     /// <summary>Shows <paramref name="cells"/> in the player's colors of their palette indexes at once, no pops.</summary>
     public void DoColorAll(ReadOnlySpan<Vector2Int> cells)

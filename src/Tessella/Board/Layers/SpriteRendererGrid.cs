@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Platform;
 
 namespace Tessella;
@@ -173,6 +174,41 @@ public sealed class SpriteRendererGrid
         }
 
         box.Update(texture, Size.X);
+    }
+
+    /// <summary>
+    /// Gives every cell drawn colored that <paramref name="map"/> (a progress map of the grid's size, [x, y]) has
+    /// uncolored the plain uncolored look in its gray shade: what a large undo shows, found in one pass over the grid in
+    /// storage order instead of cell by cell. A map of another size changes nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ShowUncoloredWhere(int[,] map)
+    {
+        var (width, height) = (Size.X, Size.Y);
+        if (_texture is not { } texture || map.GetLength(0) != width || map.GetLength(1) != height)
+        {
+            return;
+        }
+
+        // The map is x major: element (x, y) is x * height + y. Walked row by row, the map's reads step by a column, and
+        // sixteen rows running share the same cache lines.
+        var flat = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
+        var texels = texture.GetPixels();
+        var box = DirtyBox.Empty;
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * width;
+            for (int x = 0, at = y; x < width; x++, at += height)
+            {
+                var i = row + x;
+                if (_looks[i] == ColoredOrder && flat[at] == SpriteInfo.NoCell)
+                {
+                    ShowGrayAt(i, texels, ref box);
+                }
+            }
+        }
+
+        box.Update(texture, width);
     }
 
     /// <summary>

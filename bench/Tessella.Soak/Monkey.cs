@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Core;
 using Platform;
@@ -131,7 +130,6 @@ internal sealed class Monkey
             {
                 return;
             }
-
 
             PlayBoard(t, board, roll);
         }
@@ -648,7 +646,4 @@ internal sealed class Monkey
         _last = played.Time;
         Events++;
     }
-
-    /// <summary>The script's time as a line's comment reads it.</summary>
-    public static string Seconds(double t) => t.ToString("F2", CultureInfo.InvariantCulture);
 }

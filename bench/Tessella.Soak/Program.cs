@@ -117,6 +117,7 @@ public static class Program
         Print("Scenes loaded", done.Select(r => r.Scenes));
         Print("Frames on each screen", done.Select(r => r.Screens));
         Print("Gestures", done.Select(r => r.Gestures));
+        Print("Warnings logged, by wording", done.Select(r => r.WarningKinds));
         Print("Known faults met (listed in KnownFaults.cs, not failed)", done.Select(r => r.Known));
 
         var failed = done.Where(r => r.Fault is not null).ToList();

@@ -1,3 +1,4 @@
+using System.Text.RegularExpressions;
 using Core;
 using Microsoft.Data.Sqlite;
 using Platform;
@@ -12,7 +13,7 @@ namespace Tessella.Soak;
 /// game committed, which reads back to the state the game holds once it has saved (each second). The first fault found
 /// ends the run.
 /// </summary>
-internal sealed class SoakChecks : IDisposable
+internal sealed partial class SoakChecks : IDisposable
 {
     private readonly WatchedSaveStore _store;
     private readonly HashSet<Popup> _shown = [];
@@ -43,8 +44,14 @@ internal sealed class SoakChecks : IDisposable
     /// <summary>Picture checks passed (one per picture per check).</summary>
     public int PictureChecks { get; private set; }
 
-    /// <summary>Warnings logged (not faults: a failing ad, say), the first few of each kind kept.</summary>
+    /// <summary>Warnings logged (not faults: a failing ad, say).</summary>
     public int Warnings { get; private set; }
+
+    /// <summary>The warnings logged, by their wording with the numbers left out.</summary>
+    public SortedDictionary<string, int> WarningKinds { get; } = new(StringComparer.Ordinal);
+
+    [GeneratedRegex("[0-9]+")]
+    private static partial Regex Digits();
 
     public void Fail(string what) => Fault ??= what;
 
@@ -66,6 +73,11 @@ internal sealed class SoakChecks : IDisposable
         else if (level == LogLevel.Warning)
         {
             Warnings++;
+
+            // Counted by their wording, numbers aside, so a report can list what kinds were met.
+            var kind = Digits().Replace(message, "N");
+            kind = kind.Length > 90 ? kind[..90] + "…" : kind;
+            WarningKinds[kind] = WarningKinds.GetValueOrDefault(kind) + 1;
         }
     }
 

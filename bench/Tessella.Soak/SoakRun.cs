@@ -73,6 +73,8 @@ internal sealed class SoakRun
 
     public SortedDictionary<string, int> Known { get; private set; } = [];
 
+    public SortedDictionary<string, int> WarningKinds { get; private set; } = [];
+
     /// <summary>Frames spent on each kind of screen: coloring, the menu, a full-screen ad.</summary>
     public SortedDictionary<string, int> Screens { get; } = new(StringComparer.Ordinal);
 
@@ -201,6 +203,7 @@ internal sealed class SoakRun
         PopupsShown = checks.PopupsShown;
         Scenes = checks.Scenes;
         Known = checks.Known;
+        WarningKinds = checks.WarningKinds;
         Reloads = checks.Reloads;
         PictureChecks = checks.PictureChecks;
         Warnings = checks.Warnings;

@@ -7,7 +7,8 @@ namespace Tessella.Soak;
 /// <summary>
 /// Shows that the soak's checks catch what they are meant to: short runs, each with one fault planted two seconds in
 /// (a negative balance, an error logged, a picture whose coloring order and counts disagree, a save file holding a row
-/// the game never wrote), each of which must fail with the matching message; and one clean run that must pass.
+/// the game never wrote), each of which must fail with the matching message; one clean run that must pass; and a run
+/// whose input file, played again with <c>--play</c> on a fresh data folder, must leave the very same save.
 /// </summary>
 internal static class SelfTest
 {
@@ -47,8 +48,42 @@ internal static class SelfTest
             failed += ok ? 0 : 1;
         }
 
-        Console.WriteLine(failed == 0 ? "Soak self-test passed: every planted fault was caught." : $"Soak self-test failed: {failed} cases.");
+        // The input a run wrote plays the same session again through --play: the saves end up the same, row for row.
+        var played = new SoakRun(seed, 12, "540x960", Path.Combine(outDir, "self-test"));
+        played.Run();
+        var replayData = Path.Combine(outDir, "self-test", "replay");
+        if (Directory.Exists(replayData))
+        {
+            Directory.Delete(replayData, recursive: true);
+        }
+
+        var code = Tessella.Program.Run(
+            ["--headless", "--data-dir", replayData, "--seed", played.Seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--clock", SoakRun.ClockStart,
+                "--window", "540x960", "--ads", "default", "--play", played.ScriptPath, "--frames", played.LoopFrames.ToString(System.Globalization.CultureInfo.InvariantCulture)],
+            null);
+        var same = played.Fault is null && code == 0 && Rows(played.DataDir).SequenceEqual(Rows(replayData));
+        Console.WriteLine($"  self-test replay: {(same ? "ok" : "WRONG")} ({played.Events} events played again with --play, {(same ? "the same save" : "another save")})");
+        failed += same ? 0 : 1;
+
+        Console.WriteLine(failed == 0 ? "Soak self-test passed: every planted fault was caught, and a replay saved the same." : $"Soak self-test failed: {failed} cases.");
         return failed == 0 ? 0 : 1;
+    }
+
+    private static List<(string Key, string Value)> Rows(string dataDir)
+    {
+        var rows = new List<(string, string)>();
+        var builder = new SqliteConnectionStringBuilder { DataSource = Path.Combine(dataDir, GameServices.SaveFileName), Mode = SqliteOpenMode.ReadOnly, Pooling = false };
+        using var connection = new SqliteConnection(builder.ToString());
+        connection.Open();
+        using var cmd = connection.CreateCommand();
+        cmd.CommandText = "SELECT key, value FROM kv ORDER BY key";
+        using var reader = cmd.ExecuteReader();
+        while (reader.Read())
+        {
+            rows.Add((reader.GetString(0), reader.GetString(1)));
+        }
+
+        return rows;
     }
 
     private static void Tamper(string dataDir)

@@ -181,7 +181,7 @@ public class Game : Component
     }
 
     /// <summary>
-    /// Builds the saved data from the starting values asset and the save store: a save of this version is loaded and
+    /// Builds the saved data from the starting values asset (with the economy's starting wallet) and the save store: a save of this version is loaded and
     /// kept, an old version (1 or less) is set aside and a fresh game of version 2 is saved, a first run saves at once.
     /// </summary>
     public static void DataBootstrap()
@@ -190,6 +190,7 @@ public class Game : Component
         var asset = Resources.Exists(GameData.ResourcePath)
             ? GameData.FromAsset(Resources.Load<TextAsset>(GameData.ResourcePath)?.Text)
             : new GameData();
+        EconomyConfig.Shared.StartingWallet.ApplyTo(asset.ResourceData);
         var store = S.Services.SaveStore ?? new MemorySaveStore();
         Data = GameData.DataBootstrap(store, asset);
     }
@@ -206,6 +207,7 @@ public class Game : Component
         }
 
         var start = GameData.FromAsset(Resources.Exists(GameData.ResourcePath) ? Resources.Load<TextAsset>(GameData.ResourcePath)?.Text : null);
+        EconomyConfig.Shared.StartingWallet.ApplyTo(start.ResourceData);
         var data = GameData.DataBootstrap(new MemorySaveStore(), start);
         Data = data;
         return data;

@@ -85,7 +85,20 @@ public class UIImage : UIGraphic
             return;
         }
 
-        DrawSprite(g, Sprite, Sprite.Rect, Fit(screen, Sprite.Width, Sprite.Height), rt.CanvasRotation, color);
+        var degrees = rt.CanvasRotation;
+        if (MathF.Abs(degrees) < 0.01f)
+        {
+            g.DrawTexture(Sprite.Texture, Sprite.Rect, Fit(screen, Sprite.Width, Sprite.Height), Vector2.Zero, 0f, color);
+            return;
+        }
+
+        // Turned: the rect's own size on the screen (not the bounds of its turned corners), about their shared centre.
+        var m = rt.LocalToCanvasMatrix;
+        var scale = new Vector2(new Vector2(m.M11, m.M12).Length(), new Vector2(m.M21, m.M22).Length()) * ctx.Scale;
+        var size = rt.Rect.Size * scale;
+        var center = screen.Center;
+        var fit = Fit(new Rect(center.X - (size.X * 0.5f), center.Y - (size.Y * 0.5f), size.X, size.Y), Sprite.Width, Sprite.Height);
+        g.DrawTexture(Sprite.Texture, Sprite.Rect, new Rect(center.X, center.Y, fit.Width, fit.Height), new Vector2(fit.Width * 0.5f, fit.Height * 0.5f), -degrees, color);
     }
 
     private void DrawRounded(UIDrawContext ctx, Rect screen, Color color)

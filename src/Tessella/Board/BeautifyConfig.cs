@@ -15,17 +15,26 @@ public sealed class BeautifyConfig
     /// <summary>Frame → locked behind a video.</summary>
     public OrderedDictionary<FrameType, bool> Frame = new();
 
-    /// <summary>The shipped values: every frame and background locked except the first two of each (and none).</summary>
-    public static BeautifyConfig CreateShipped()
+    /// <summary>The shipped values: every frame and background locked except none and those the economy data frees.</summary>
+    public static BeautifyConfig CreateShipped() => Create(Core.EconomyConfig.Shared.Unlock);
+
+    /// <summary>Every frame and background locked except none and those <paramref name="rules"/> frees.</summary>
+    public static BeautifyConfig Create(Core.UnlockRules rules)
     {
         var config = new BeautifyConfig();
         config.SetupUnlock();
         config.Frame[FrameType.None] = false;
-        config.Frame[FrameType.Frame_1] = false;
-        config.Frame[FrameType.Frame_2] = false;
         config.Background[BackGroundType.None] = false;
-        config.Background[BackGroundType.Bg_1] = false;
-        config.Background[BackGroundType.Bg_2] = false;
+        foreach (var frame in rules.FreeFrames)
+        {
+            config.Frame[frame] = false;
+        }
+
+        foreach (var background in rules.FreeBackgrounds)
+        {
+            config.Background[background] = false;
+        }
+
         return config;
     }
 

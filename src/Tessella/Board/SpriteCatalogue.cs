@@ -103,10 +103,28 @@ public static class SpriteCatalogue
             }
         }
 
+        FreeFirst(config, Core.EconomyConfig.Shared.Unlock.FreePictures);
         config.SetupTapRadius(SpriteConfig.DefaultTapRadius);
         config.SetupBoomRadius(SpriteConfig.DefaultBoomRadius);
         Log.Info($"Picture catalogue: {seen.Count} pictures listed, {config.DictSpriteInfos.Sum(t => t.Value.Count)} built in {watch.Elapsed.TotalMilliseconds:F1} ms");
         return config;
+    }
+
+    /// <summary>Unlocks the first <paramref name="count"/> pictures of the catalogue, in the library's order (topic by topic).</summary>
+    public static void FreeFirst(SpriteConfig config, int count)
+    {
+        foreach (var topic in config.DictSpriteInfos)
+        {
+            foreach (var info in topic.Value)
+            {
+                if (count-- <= 0)
+                {
+                    return;
+                }
+
+                info.Lock = false;
+            }
+        }
     }
 
     /// <summary>The pixels of a shipped picture, or null (logged by the loader) when it is missing or unreadable.</summary>

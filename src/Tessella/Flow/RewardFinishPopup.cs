@@ -16,8 +16,8 @@ public class RewardFinishPopup : Popup
     private bool _wired;
     private bool _claimed;
 
-    /// <summary>Gems per claim.</summary>
-    public int Reward { get; set; } = 20;
+    /// <summary>Gems per claim; the economy data's finish reward unless set.</summary>
+    public int Reward { get; set; } = EconomyConfig.Shared.FinishReward;
 
     /// <summary>The wallet paid into and saved; the game's saved data when null.</summary>
     public GameData? Data { get; set; }
@@ -126,7 +126,7 @@ public class RewardFinishPopup : Popup
 
         if (Amount is not null)
         {
-            Amount.Text = "<b>+" + Reward + "</b>";
+            Amount.Text = "<b>+" + Reward.ToString(System.Globalization.CultureInfo.InvariantCulture) + "</b>";
         }
 
         PopupLook.Open(CanvasGroup, Card);

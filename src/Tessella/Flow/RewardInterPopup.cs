@@ -6,8 +6,8 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The progress prize, offered at a quarter, half and three quarters of the picture: a random power-up (blast ×3,
-/// fill ×1 or find ×5, a third each). Opening pays the progress reward that is due, once: the prize goes to the wallet
+/// The progress prize, offered at a quarter, half and three quarters of the picture: a random power-up (blast, fill or
+/// find, a third each, in the amounts of the economy data). Opening pays the progress reward that is due, once: the prize goes to the wallet
 /// and to the scene's live stock, and the reward is marked paid in the picture's record (a screen opened with no reward
 /// due pays nothing and closes). Claiming saves, shows the "RewardInter" interstitial when one may be shown, then closes
 /// and flies the prize's icons to its power-up button.
@@ -49,14 +49,14 @@ public sealed class RewardInterPopup : Popup
     /// <summary>Plays a sound by name; none plays nothing.</summary>
     public Action<string>? PlaySound { get; set; }
 
-    /// <summary>Blast amount.</summary>
-    public int Boom { get; set; } = 3;
+    /// <summary>Blast amount; the economy data's unless set.</summary>
+    public int Boom { get; set; } = EconomyConfig.Shared.ProgressPrizes.Boom;
 
-    /// <summary>Find amount.</summary>
-    public int HintAmount { get; set; } = 5;
+    /// <summary>Find amount; the economy data's unless set.</summary>
+    public int HintAmount { get; set; } = EconomyConfig.Shared.ProgressPrizes.Find;
 
-    /// <summary>Fill amount.</summary>
-    public int Fill { get; set; } = 1;
+    /// <summary>Fill amount; the economy data's unless set.</summary>
+    public int Fill { get; set; } = EconomyConfig.Shared.ProgressPrizes.Fill;
 
     /// <summary>The prize of the current showing.</summary>
     public RewardType RewardType { get; private set; } = RewardType.Gem;

@@ -5,8 +5,8 @@ namespace Core;
 
 /// <summary>
 /// The balance tables read once at start from the sheets "ItemShopConfig", "PackShopConfig" and "QuestDaily" under
-/// <see cref="ConfigPath"/>. A missing sheet leaves its list empty (logged); the lists are handed out as they are and
-/// must not be changed by callers.
+/// <see cref="ConfigPath"/>, and the economy's amounts from the data file beside them (<see cref="EconomyConfig"/>). A
+/// missing sheet leaves its list empty (logged); the lists are handed out as they are and must not be changed by callers.
 /// </summary>
 public class GameConfig
 {
@@ -32,15 +32,19 @@ public class GameConfig
     /// <summary>The pool of daily quests, in sheet order; saved quests refer to rows by index.</summary>
     public List<QuestDaily> QuestDailies = [];
 
+    /// <summary>The amounts of gems and power-ups (starting wallet, rewards, prizes, spin wheel, free pictures), from "Configs/Economy.json".</summary>
+    public EconomyConfig Economy;
+
     /// <summary>Reads the three sheets, in order, with <see cref="LoadSheet"/>.</summary>
     public GameConfig()
         : this(LoadSheet)
     {
     }
 
-    /// <summary>Reads the three sheets, in order, with <paramref name="loadSheet"/> (given a sheet name).</summary>
+    /// <summary>Reads the three sheets, in order, with <paramref name="loadSheet"/> (given a sheet name), then the economy data file.</summary>
     public GameConfig(Func<string, Sheet?> loadSheet)
     {
+        Economy = EconomyConfig.Load();
         if (loadSheet("ItemShopConfig") is { } items)
         {
             ItemShopConfigs = items.ReadRows<ItemShopConfig>();

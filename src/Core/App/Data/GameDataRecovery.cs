@@ -188,6 +188,7 @@ public static class GameDataRecovery
         InCalendar(nameof(p.lastTimeOutLine), ref p.lastTimeOutLine, ref fixes);
         InCalendar(nameof(p.TimeAds), ref p.TimeAds, ref fixes);
         InCalendar(nameof(p.TimeSpin), ref p.TimeSpin, ref fixes);
+        InCalendar(nameof(p.DayChecked), ref p.DayChecked, ref fixes);
         if (!SpriteTypes.IsPicture(p.CurrentSprite))
         {
             var first = Enum.GetValues<SpriteType>()[0];

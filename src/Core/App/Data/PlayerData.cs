@@ -50,6 +50,12 @@ public class PlayerData : SavedRecord
     /// <summary>Number of pictures finished so far.</summary>
     public int SpriteFinish;
 
+    /// <summary>
+    /// The local calendar day (its midnight, in ticks) the menu's day check last processed; 0 means never. A day is new
+    /// only once: returning to the menu on the same day finds it already processed.
+    /// </summary>
+    public long DayChecked;
+
     /// <summary>Writes this record under <see cref="Key"/> into the save being built.</summary>
     public virtual void Save(SaveBatch batch) => batch.Put(Key, this);
 
@@ -70,6 +76,7 @@ public class PlayerData : SavedRecord
         stamp.Add(TutorialFinish);
         stamp.Add(spinCount);
         stamp.Add(SpriteFinish);
+        stamp.Add(DayChecked);
     }
 
     /// <summary>Brings fields read from an edited or older save back to their fixed shapes.</summary>

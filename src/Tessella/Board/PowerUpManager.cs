@@ -98,6 +98,10 @@ public sealed class PowerUpManager : Manager, IReceive<SignalInputHint>, IReceiv
 
         Hint.HintColor();
         _hintReady = false;
+
+        // A find colors nothing, so the coloring's own saves would not keep its spend: it is kept at once.
+        var save = new SignalSaveData();
+        Global.Send(ref save);
         Global.RoutineManager.Start(HintReadyRoutine(), this, nameof(HintReadyRoutine));
         try
         {

@@ -126,6 +126,20 @@ internal static class GamePlayPopupTemplate
         }
 
         popup.BtnGem = bind;
+
+        // A press on the counter opens the shop; the plus tells it does.
+        var shop = g.SceneObject.AddComponent<UIButtonEventMobile>().WithPressSquash();
+        shop.ExeClick = [Look.Tap];
+        shop.OnClick.AddListener(static () =>
+        {
+            var open = new SignalOpenPopup(PopupType.ShopPopup, Source: nameof(ButtonType.BtnShop));
+            Global.Send(ref open);
+        });
+        var plus = Look.Rounded(g, "Plus", Look.Accent, 24, false);
+        plus.SizeDelta = new Vector2(48, 48);
+        plus.AnchoredPosition = new Vector2(-118, -34);
+        plus.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
+        Look.IconImage(plus, "plus", 32, Vector2.Zero).Color = Color.White;
     }
 
     private static void BuildDock(GamePlayPopup popup, RectTransform play, RectTransform root, RectTransform effects, Wiring wiring)

@@ -52,12 +52,26 @@ public sealed class RewardManager : Manager, IReceive<SignalSaveData>, IReceive<
 
         var now = Time.Clock.Now;
         var player = data.PlayerData;
+
+        // A player record that could not be read leaves the last day unknown: today counts as new, but the quests
+        // read intact may be today's, and their progress is kept rather than drawn again.
+        var keepQuests = DayCheck.LastDay(player) is null
+            && data.UnreadableKeys.Contains(PlayerData.Key)
+            && data.QuestDailyData.HasValidQuests(Game.Config?.QuestDailies.Count ?? 0);
         IsNewDay = DayCheck.Run(player, now);
         if (IsNewDay)
         {
-            SetupQuest();
+            if (keepQuests)
+            {
+                Log.Info("A new day after an unreadable player record: the quests read from the save are kept");
+            }
+            else
+            {
+                SetupQuest();
+            }
+
             IsDailyLogin = true;
-            Log.Info($"A new day: daily picture {player.DailySprite} released, quests drawn, daily reward armed");
+            Log.Info($"A new day: daily picture {player.DailySprite} released, daily reward armed");
         }
 
         Gem.Value = data.ResourceData.Gem;

@@ -9,7 +9,8 @@ namespace Tessella;
 /// (item row 0), the single items of rows 1 to 3 (fill, blast, find) and the packs of rows 0 and 1, all for gems. A
 /// purchase takes the gems, adds what it hands out (amount and bonus) to the wallet, flies it to the gem counter and
 /// saves at once; in the coloring scene the live power-up stocks rise with the wallet. Short of gems, a "Not enough
-/// gems" flyer rises above the pressed button and nothing changes. Prices the player cannot pay now are faded.
+/// gems" flyer rises above the pressed button and nothing changes. Prices the player cannot pay now are faded. With no
+/// video ready the no-video notice (<see cref="NoAdsPopup"/>) says so.
 /// </summary>
 public sealed class ShopPopup : Popup
 {
@@ -67,7 +68,7 @@ public sealed class ShopPopup : Popup
     /// <summary>The flyer of the packs.</summary>
     public UIText? TextTweenPack { get; set; }
 
-    /// <summary>The hint shown when no rewarded video is ready.</summary>
+    /// <summary>The hint shown when no rewarded video is ready; when null the no-video notice opens instead.</summary>
     public MonoAlphaAds? MonoAlphaAds { get; set; }
 
     /// <summary>The card that scales in.</summary>
@@ -323,14 +324,7 @@ public sealed class ShopPopup : Popup
         }
     }
 
-    private void ReplayHint()
-    {
-        if (MonoAlphaAds is { } hint)
-        {
-            hint.SceneObject.SetActive(false);
-            hint.SceneObject.SetActive(true);
-        }
-    }
+    private void ReplayHint() => NoAdsPopup.Hint(MonoAlphaAds);
 
     // Prices the balance cannot pay now are faded (they stay pressable: the flyer says why nothing happens).
     private void ShowAffordable()

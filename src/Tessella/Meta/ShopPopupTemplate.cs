@@ -7,7 +7,7 @@ namespace Tessella;
 /// <summary>
 /// Builds the shop registered as "Popups/ShopPopup": over a dimmed backdrop, a phone-sized white card with the balance,
 /// the close button, the free gems for a video, the three single power-ups side by side and the two packs, each with its
-/// price button, the "Not enough gems" flyers and the no-video hint.
+/// price button and the "Not enough gems" flyers.
 /// </summary>
 internal static class ShopPopupTemplate
 {
@@ -61,7 +61,6 @@ internal static class ShopPopupTemplate
 
         popup.TextTweenItem = Flyer(card, "NotEnoughItem");
         popup.TextTweenPack = Flyer(card, "NotEnoughPack");
-        popup.MonoAlphaAds = NoVideoHint(card, new Vector2(0, -765));
         return root.SceneObject;
     }
 
@@ -180,21 +179,5 @@ internal static class ShopPopupTemplate
         flyer.RectTransform!.SizeDelta = new Vector2(520, 70);
         flyer.SceneObject.SetActive(false);
         return flyer;
-    }
-
-    /// <summary>The dark pill that says no video is ready, shown for a moment each time it is activated.</summary>
-    internal static MonoAlphaAds NoVideoHint(RectTransform parent, Vector2 at)
-    {
-        var hint = Look.Rounded(parent, "NoVideo", Look.Ink, 40, false);
-        hint.SizeDelta = new Vector2(640, 90);
-        hint.AnchoredPosition = at;
-        var text = Look.Label(hint, "Text", "No video available right now", 40, Color.White);
-        text.RectTransform!.SizeDelta = new Vector2(620, 60);
-        var group = hint.SceneObject.AddComponent<UICanvasGroup>();
-        var toast = hint.SceneObject.AddComponent<MonoAlphaAds>();
-        toast.CanvasGroup = group;
-        toast.Duration = 0.2f;
-        hint.SceneObject.SetActive(false);
-        return toast;
     }
 }

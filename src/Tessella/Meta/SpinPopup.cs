@@ -77,7 +77,7 @@ public sealed class SpinPopup : Popup
     /// <summary>Per segment, its reward; the economy data's segments unless set.</summary>
     public SpinConfig[] RewardConfig { get; set; } = EconomyConfig.Shared.SpinSegments;
 
-    /// <summary>The hint replayed when no rewarded video is ready.</summary>
+    /// <summary>The hint replayed when no rewarded video is ready; when null the no-video notice opens instead.</summary>
     public MonoAlphaAds? MonoAlphaAds { get; set; }
 
     /// <summary>The card that scales in.</summary>
@@ -127,12 +127,18 @@ public sealed class SpinPopup : Popup
     }
 
     /// <summary>Offers the free spin when 24 hours have passed since the last one; otherwise starts the countdown.</summary>
-    public void CheckTime()
+    public void CheckTime() => CheckTime(0);
+
+    /// <summary>
+    /// As <see cref="CheckTime()"/>, the free spin being due <paramref name="grace"/> seconds early: a countdown that
+    /// ran out while the clock is a hair behind it does not start another second.
+    /// </summary>
+    private void CheckTime(double grace)
     {
         StopCountdown();
         var now = Platform.Time.Clock.Now;
         var elapsed = Saved is { } data ? DayCheck.SecondsSinceSpin(data.PlayerData, now) : double.PositiveInfinity;
-        if (elapsed >= TotalSecond)
+        if (elapsed + grace >= TotalSecond)
         {
             ViewBtn(false);
             return;
@@ -237,10 +243,9 @@ public sealed class SpinPopup : Popup
             data.PlayerData.TimeAds = Platform.Time.Clock.Now.Ticks;
         }
 
-        if (!RewardedAds.TryShow(Spin, SpinStart) && MonoAlphaAds is { } hint)
+        if (!RewardedAds.TryShow(Spin, SpinStart))
         {
-            hint.SceneObject.SetActive(false);
-            hint.SceneObject.SetActive(true);
+            NoAdsPopup.Hint(MonoAlphaAds);
         }
     }
 
@@ -352,6 +357,6 @@ public sealed class SpinPopup : Popup
         }
 
         _countdown = null;
-        CheckTime();
+        CheckTime(1.0);
     }
 }

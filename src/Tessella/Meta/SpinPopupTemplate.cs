@@ -73,7 +73,6 @@ internal static class SpinPopupTemplate
         label.RectTransform.AnchoredPosition = new Vector2(60, 0);
         popup.BtnFreeAds = again;
 
-        popup.MonoAlphaAds = ShopPopupTemplate.NoVideoHint(card, new Vector2(0, -690));
         popup.ViewBtn(false);
         return root.SceneObject;
     }

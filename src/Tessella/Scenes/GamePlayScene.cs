@@ -47,6 +47,8 @@ internal static class GamePlayScene
         RewardFinishPopupTemplate.Register();
         LoadingPopupTemplate.Register();
         RatePopupTemplate.Register();
+        ShopPopupTemplate.Register();
+        NoAdsPopupTemplate.Register();
     }
 
     /// <summary>

@@ -109,9 +109,12 @@ internal static class MenuScene
         audio.Clip = GameAudio.LoadClip("music_menu");
         yield return 0.8f;
 
+        // After the popup manager, so the daily reward opens over the menu's own screens.
+        var rewards = SceneObject.Create(scene, nameof(RewardManager)).AddComponent<RewardManager>();
+
         // The first-run tutorial: its dim and bubble over the screens, its managers after the popups'.
         var tutorial = MenuTutorial.Build(scene, root);
-        Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio, tutorial.Guide, tutorial.Game]);
+        Global.Create<MenuGlobal>(SceneObject.Create(scene, nameof(MenuGlobal)), [popupManager, audio, rewards, tutorial.Guide, tutorial.Game]);
         MenuTutorial.Attach(tutorial.Game, tutorial.Bubble, Menu?.BtnLibrary?.RectTrans, Menu?.BtnDaily?.RectTrans, Menu?.BtnSpin?.RectTrans);
 
         // Made after the root so it registers with this scene's signals; last, so it is drawn over everything.

@@ -7,7 +7,7 @@ public abstract class AppHost : IDisposable
 {
     private readonly TestEngine _engine = new();
 
-    // A resource folder with the shipped sheets only: no settings, starting values or templates unless a test writes them.
+    // A resource folder with the shipped sheets and economy data only: no settings, starting values or templates unless a test writes them.
     private readonly string _assets;
 
     protected AppHost()
@@ -19,7 +19,7 @@ public abstract class AppHost : IDisposable
         Loop = new FrameLoop(Backend);
     }
 
-    /// <summary>Copies the shipped configuration sheets into <paramref name="assets"/>/Configs, as the game reads them from its one resource folder.</summary>
+    /// <summary>Copies the shipped configuration sheets and economy data into <paramref name="assets"/>/Configs, as the game reads them from its one resource folder.</summary>
     private static void CopyShippedSheets(string assets)
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
@@ -28,7 +28,7 @@ public abstract class AppHost : IDisposable
             if (Directory.Exists(shipped))
             {
                 var target = Directory.CreateDirectory(Path.Combine(assets, "Configs")).FullName;
-                foreach (var sheet in Directory.GetFiles(shipped, "*.csv"))
+                foreach (var sheet in Directory.GetFiles(shipped))
                 {
                     File.Copy(sheet, Path.Combine(target, Path.GetFileName(sheet)));
                 }

@@ -46,7 +46,7 @@ public sealed class GameBootstrapTests : AppHost
     }
 
     [Theory]
-    [InlineData(null, 0, 2, false)] // first run: version 2 saved at once
+    [InlineData(null, 0, 2, false)] // first run: version 2 saved at once, with the economy's starting wallet
     [InlineData(0, 55, 2, false)]   // old data is thrown away whole
     [InlineData(1, 55, 2, false)]
     [InlineData(2, 55, 2, true)]    // current data is kept
@@ -56,7 +56,7 @@ public sealed class GameBootstrapTests : AppHost
         Boot(store);
 
         Assert.Equal(version, Game.Data!.PlayerData.Version);
-        Assert.Equal(kept ? gems : 0, Game.Data.ResourceData.Gem);
+        Assert.Equal(kept ? gems : EconomyConfig.Load().StartingWallet.Gem, Game.Data.ResourceData.Gem);
         Assert.True(store.TryGet(PlayerData.Key, out var saved));
         Assert.Contains("\"Version\":2", saved.Replace(" ", string.Empty, StringComparison.Ordinal), StringComparison.Ordinal);
         Assert.Equal(savedVersion is 0 or 1 ? 1 : 0, store.MovedAside);

@@ -254,7 +254,7 @@ public sealed class GameDataTests : IDisposable
     }
 
     [Fact]
-    public void TheShippedStartingValuesGiveANewPlayerGemsAndPowerUps()
+    public void TheShippedStartingValuesAndWalletGiveANewPlayerGemsAndPowerUps()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (!File.Exists(Path.Combine(dir!.FullName, "assets", "Resources", GameData.ResourcePath + ".json")))
@@ -262,6 +262,7 @@ public sealed class GameDataTests : IDisposable
             dir = dir.Parent;
         }
         var asset = GameData.FromAsset(File.ReadAllText(Path.Combine(dir.FullName, "assets", "Resources", GameData.ResourcePath + ".json")));
+        EconomyConfig.Load().StartingWallet.ApplyTo(asset.ResourceData);
         var data = GameData.DataBootstrap(new FaultyStore(), asset);
         var r = data.ResourceData;
         Assert.InRange(r.Gem, 1, 100);

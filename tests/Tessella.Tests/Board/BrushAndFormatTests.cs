@@ -49,6 +49,8 @@ public class BrushAndFormatTests
     [Fact]
     public void ShippedDecorationsFreeTheFirstTwoOfEach()
     {
+        // The free ones are read from the economy data in the resource folder.
+        using var engine = new TestEngine();
         var config = BeautifyConfig.CreateShipped();
 
         Assert.Equal(Enum.GetValues<FrameType>(), config.Frame.Keys);

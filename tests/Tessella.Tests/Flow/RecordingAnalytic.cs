@@ -16,4 +16,8 @@ internal sealed class RecordingAnalytic : GameAnalytic
 
     public override void LogButtonClick(ButtonType buttonType, string name, ScreenType screenType, PopupType show, PopupType source) =>
         Events.Add(buttonType + " " + name + " " + screenType + " " + show);
+
+    public override void LogCurrencyGain(int amount, string reason) => Events.Add("gain " + amount + " " + reason);
+
+    public override void LogCurrencyLose(int amount, string reason) => Events.Add("lose " + amount + " " + reason);
 }

@@ -191,8 +191,7 @@ public sealed class CorruptionSuiteTests(GoodSave good, ITestOutputHelper output
         }
     }
 
-    private static int StartingGems() =>
-        GameData.FromAsset(File.ReadAllText(Path.Combine(Resources.Root, GameData.ResourcePath + ".json"))).ResourceData.Gem;
+    private static int StartingGems() => EconomyConfig.Load().StartingWallet.Gem;
 
     private int KeptFiles() => Directory.GetFiles(_dir).Select(Path.GetFileName)
         .Count(f => f!.StartsWith(GameServices.SaveFileName + ".", StringComparison.Ordinal) && !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal));

@@ -266,7 +266,7 @@ public sealed class EconomyConfig
 
     private void Bad(string path, JsonElement value, string expected, string outcome)
     {
-        var found = value.ValueKind == JsonValueKind.Undefined ? "missing" : "\"" + Clip(value.GetRawText()) + "\"";
+        var found = value.ValueKind == JsonValueKind.Undefined ? "missing" : Clip(value.GetRawText());
         Log.Error($"Economy data {_source}: {path} is {found}, not {expected}; {outcome}");
     }
 

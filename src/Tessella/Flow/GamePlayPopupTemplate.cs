@@ -135,11 +135,11 @@ internal static class GamePlayPopupTemplate
             var open = new SignalOpenPopup(PopupType.ShopPopup, Source: nameof(ButtonType.BtnShop));
             Global.Send(ref open);
         });
-        var plus = Look.Rounded(g, "Plus", Look.Accent, 24, false);
-        plus.SizeDelta = new Vector2(48, 48);
-        plus.AnchoredPosition = new Vector2(-118, -34);
+        var plus = Look.Rounded(g, "Plus", Look.Accent, 23, false);
+        plus.SizeDelta = new Vector2(46, 46);
+        plus.AnchoredPosition = new Vector2(100, -36);
         plus.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
-        Look.IconImage(plus, "plus", 32, Vector2.Zero).Color = Color.White;
+        Look.Label(plus, "Mark", "<b>+</b>", 40, Color.White).RectTransform!.SizeDelta = new Vector2(46, 46);
     }
 
     private static void BuildDock(GamePlayPopup popup, RectTransform play, RectTransform root, RectTransform effects, Wiring wiring)

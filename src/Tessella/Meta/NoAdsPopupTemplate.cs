@@ -4,7 +4,7 @@ using Platform;
 
 namespace Tessella;
 
-/// <summary>Builds the notice registered as "Popups/NoAdsPopup": a dark pill low on the screen with a video icon and its line.</summary>
+/// <summary>Builds the notice registered as "Popups/NoAdsPopup": a dark pill at the foot of the screen with a video icon and its line.</summary>
 internal static class NoAdsPopupTemplate
 {
     /// <summary>The template's resource path.</summary>
@@ -28,11 +28,11 @@ internal static class NoAdsPopupTemplate
 
         var pill = Look.Rounded(root, "Card", Look.Ink, 50, true);
         pill.SizeDelta = new Vector2(820, 120);
-        pill.AnchoredPosition = new Vector2(0, -560);
+        pill.AnchoredPosition = new Vector2(0, -860);
         pill.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
         popup.Card = pill;
         Look.IconImage(pill, "video", 70, new Vector2(-330, 0));
-        var text = Look.Label(pill, "Text", Text, 44, Color.White);
+        var text = Look.Label(pill, "Text", "<b>" + Text + "</b>", 44, Color.White);
         text.RectTransform!.SizeDelta = new Vector2(640, 70);
         text.RectTransform.AnchoredPosition = new Vector2(40, 0);
         return root.SceneObject;

@@ -68,12 +68,12 @@ internal static class ShopPopupTemplate
     internal static RectTransform Balance(RectTransform parent, SharedInt gem, Vector2 at)
     {
         var pill = Look.Rounded(parent, "Balance", Look.Row, 48, false);
-        pill.SizeDelta = new Vector2(250, 96);
+        pill.SizeDelta = new Vector2(230, 96);
         pill.AnchoredPosition = at;
-        var icon = Look.IconImage(pill, "gem", 60, new Vector2(-72, 0));
-        var count = Look.Label(pill, "Count", "<b>0</b>", 44, Look.Ink);
-        count.RectTransform!.SizeDelta = new Vector2(150, 66);
-        count.RectTransform.AnchoredPosition = new Vector2(34, 0);
+        var icon = Look.IconImage(pill, "gem", 60, new Vector2(-66, 0));
+        var count = Look.Label(pill, "Count", "0", 44, Look.Ink);
+        count.RectTransform!.SizeDelta = new Vector2(140, 66);
+        count.RectTransform.AnchoredPosition = new Vector2(30, 0);
         var bind = pill.SceneObject.AddComponent<BindTextGem>();
         bind.Gem = gem;
         bind.Text = count;

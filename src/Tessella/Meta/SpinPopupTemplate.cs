@@ -37,10 +37,10 @@ internal static class SpinPopupTemplate
         card.SizeDelta = new Vector2(960, 1500);
         popup.Card = card;
 
-        var title = Look.Label(card, "Title", "<b>Lucky wheel</b>", 80, Look.Ink);
-        title.RectTransform!.SizeDelta = new Vector2(520, 110);
-        title.RectTransform.AnchoredPosition = new Vector2(0, 655);
-        ShopPopupTemplate.Balance(card, popup.Gem, new Vector2(-305, 655));
+        var title = Look.Label(card, "Title", "<b>Lucky wheel</b>", 70, Look.Ink);
+        title.RectTransform!.SizeDelta = new Vector2(400, 100);
+        title.RectTransform.AnchoredPosition = new Vector2(10, 655);
+        ShopPopupTemplate.Balance(card, popup.Gem, new Vector2(-325, 655));
 
         var close = Look.Button(card, "Close", new Vector2(112, 112), Look.Row, 56);
         close.RectTrans!.AnchoredPosition = new Vector2(385, 655);
@@ -101,8 +101,8 @@ internal static class SpinPopupTemplate
             // Segment k runs clockwise from 45 k degrees past the top; its content sits at its middle.
             var middle = ((k * 45f) + 22.5f) * MathF.PI / 180f;
             var content = Look.Rect(wheel, "Segment" + k, new Vector2(170, 190), new Vector2(MathF.Sin(middle) * radius, MathF.Cos(middle) * radius));
-            var glow = Look.Rounded(content, "Glow", Look.Gold.WithAlpha(0.45f), 85, false);
-            glow.SizeDelta = new Vector2(170, 170);
+            var glow = Look.Rounded(content, "Glow", Color.White.WithAlpha(0.75f), 80, false);
+            glow.SizeDelta = new Vector2(160, 160);
             glow.SceneObject.GetComponent<UIImage>()!.RaycastTarget = false;
             glow.SceneObject.SetActive(false);
             glows[k] = glow.SceneObject;

@@ -84,9 +84,16 @@ public sealed class GameManager : Manager, IReceive<SignalGameFinish>, IReceive<
         var record = State.SpriteData;
         if (State.SpriteInfo.Lock)
         {
+            var unlocked = !record.IsUnLock;
             record.IsUnLock = true;
             var unlock = default(SignalTrackUnlock);
             Global.Send(ref unlock);
+
+            // Paid for with a video: kept at once, so a crash never asks for the video again.
+            if (unlocked)
+            {
+                Data.SaveAll();
+            }
         }
 
         var player = Data.PlayerData;

@@ -106,16 +106,19 @@ public sealed class AutosaveTests : IDisposable
         try
         {
             using var rig = new PlayRig(_rows, data => data.Attach(disk), engine: _engine);
+
+            // The locked picture's unlock is saved (and fails) as it opens; the coloring's saves follow.
+            var opened = disk.Attempts;
             rig.Tap(0, 0);
             rig.Seconds(2.5f);
-            Assert.Equal(1, disk.Attempts);
+            Assert.Equal(opened + 1, disk.Attempts);
             rig.Seconds(20);
-            Assert.Equal(1, disk.Attempts);
+            Assert.Equal(opened + 1, disk.Attempts);
 
             rig.Tap(5, 0);
             rig.Seconds(2.5f);
-            Assert.Equal(2, disk.Attempts);
-            Assert.Equal([GameData.StorageFullMessage, GameData.StorageFullMessage], notices);
+            Assert.Equal(opened + 2, disk.Attempts);
+            Assert.Equal(Enumerable.Repeat(GameData.StorageFullMessage, opened + 2), notices);
         }
         finally
         {

@@ -121,11 +121,11 @@ public class GamePlaySceneTests
     {
         using var rig = new PlayRig(_twoRows);
         rig.Tap(0, 0);
-        Assert.False(rig.Store.TryGet(GameData.SpriteKey(SpriteType.Image_1), out _));
+        Assert.Empty(SavedCells());
 
         // Without a scene loader the player stays, with the progress saved.
         Press(rig, Key.Escape);
-        Assert.True(rig.Store.TryGet(GameData.SpriteKey(SpriteType.Image_1), out _));
+        Assert.NotEmpty(SavedCells());
         Assert.Equal(GamePlayScene.Name, SceneManager.ContentScene?.Name);
 
         var root = SceneObject.Create(SceneManager.PersistentScene, Game.ObjectName).AddComponent<Game>();
@@ -143,6 +143,11 @@ public class GamePlaySceneTests
         {
             Game.Scene = null;
         }
+
+        // The picture's record as the save file holds it (the unlocked picture is in it from the opening on).
+        List<Vector2Int> SavedCells() => rig.Store.TryGet(GameData.SpriteKey(SpriteType.Image_1), out var text)
+            ? SaveJson.Deserialize<TexturePaintData>(text).ListColored
+            : [];
     }
 
     private sealed class RecordingAudio : IAudioService

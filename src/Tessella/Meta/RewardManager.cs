@@ -79,12 +79,12 @@ public sealed class RewardManager : Manager, IReceive<SignalSaveData>, IReceive<
         data.SaveAll();
     }
 
-    /// <summary>Draws the day's quests from the quest sheet (<see cref="QuestDraw"/>).</summary>
+    /// <summary>Draws the day's quests from the quest sheet (<see cref="QuestDailyData.Draw"/>).</summary>
     public void SetupQuest()
     {
         if (Saved is { } data)
         {
-            QuestDraw.Draw(data.QuestDailyData, Game.Config?.QuestDailies.Count ?? 0, Core.Random.Source);
+            data.QuestDailyData.Draw(Game.Config?.QuestDailies ?? [], Core.Random.Source);
         }
     }
 

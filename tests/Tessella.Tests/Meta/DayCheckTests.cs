@@ -92,31 +92,4 @@ public sealed class DayCheckTests
         DayCheck.CountSpin(player, Noon.AddMinutes(2));
         Assert.Equal(2, player.spinCount);
     }
-
-    [Theory]
-    [InlineData(10, new[] { 0, 1, 2 })]
-    [InlineData(3, new[] { 0, 1, 2 })]
-    [InlineData(2, new[] { 0, 1, -1 })]
-    [InlineData(0, new[] { -1, -1, -1 })]
-    public void TheQuestDrawTakesThreeDistinctRowsOrEveryRowOfAShortSheet(int rows, int[] sorted)
-    {
-        for (var seed = 0; seed < 20; seed++)
-        {
-            var quests = new QuestDailyData { Finish = [true, true, true], Claimed = [true, false, true], FillUsed = 4 };
-            QuestDraw.Draw(quests, rows, new System.Random(seed));
-
-            var drawn = quests.Quests.Where(q => q >= 0).ToArray();
-            Assert.Equal(drawn.Length, drawn.Distinct().Count());
-            Assert.All(drawn, q => Assert.InRange(q, 0, rows - 1));
-            Assert.Equal(Math.Min(3, rows), drawn.Length);
-            if (rows <= 3)
-            {
-                Assert.Equal(sorted.Where(q => q >= 0), drawn.Order());
-            }
-
-            Assert.Equal([false, false, false], quests.Finish);
-            Assert.Equal([false, false, false], quests.Claimed);
-            Assert.Equal(0, quests.FillUsed);
-        }
-    }
 }

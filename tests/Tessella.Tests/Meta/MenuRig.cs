@@ -8,7 +8,8 @@ namespace Tessella.Tests.Meta;
 /// <summary>
 /// The real menu scene in the headless host (540 x 960, a fixed 1/60 s frame clock, a scripted mouse), over the
 /// shipped catalogue or a given one, with the saved data in a memory store, a scene loader, and an ad service whose
-/// rewarded video the test makes ready.
+/// rewarded video the test makes ready. The clock stands at <see cref="Today"/>, and the day check has already seen
+/// that day (a test that prepares an older <see cref="PlayerData.DayChecked"/> gets a new day).
 /// </summary>
 internal sealed class MenuRig : IDisposable
 {
@@ -26,8 +27,10 @@ internal sealed class MenuRig : IDisposable
             Resources.Register(SpriteConfig.ResourcePath, () => config);
         }
 
+        Platform.Time.Clock = Clock;
         Data = new GameData();
         Data.Attach(Store);
+        Data.PlayerData.DayChecked = Today.Date.Ticks;
 
         // A player past the first-run tutorial, unless the test says otherwise: the menu opens on its own screens.
         Data.PlayerData.StartTutorial = true;
@@ -48,6 +51,11 @@ internal sealed class MenuRig : IDisposable
         Assert.True(Popups?.IsOpen(PopupType.LibraryPopup), "the menu did not open its library");
         Frames(2);
     }
+
+    /// <summary>The moment the rig's clock stands at.</summary>
+    public static DateTime Today { get; } = new(2026, 3, 10, 10, 0, 0);
+
+    public FixedClock Clock { get; } = new(Today);
 
     public HeadlessBackend Backend { get; }
 

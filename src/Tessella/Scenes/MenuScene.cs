@@ -28,6 +28,7 @@ internal static class MenuScene
         SettingPopupTemplate.Register,
         NotificationPopupTemplate.Register,
         TutorialPopupTemplate.Register,
+        EconomyTemplates.Register,
     ];
 
     /// <summary>The notice card of the menu scene built last, or null.</summary>

@@ -15,7 +15,7 @@ public sealed class EconomyWindowTests : GameRunTest
 {
     public static TheoryData<int, int> Sizes => new() { { 540, 960 }, { 1280, 720 } };
 
-    /// <summary>A player who has started a picture and holds <paramref name="gems"/>; the day is new (never checked).</summary>
+    /// <summary>A player past the first-run tutorial who has started a picture and holds <paramref name="gems"/>; the day is new (never checked).</summary>
     private void Seed(int gems)
     {
         if (Directory.Exists(DataDir))
@@ -27,6 +27,8 @@ public sealed class EconomyWindowTests : GameRunTest
         using var store = new SqliteSaveStore(Path.Combine(DataDir, GameServices.SaveFileName));
         var data = GameData.DataBootstrap(store);
         data.PlayerData.StartLevelRemote = 1;
+        data.PlayerData.StartTutorial = true;
+        Array.Fill(data.PlayerData.TutorialFinish, true);
         data.PlayerData.StartLevelCollapsibleBanner = 1;
         data.ResourceData.Gem = gems;
         Assert.True(data.SaveAll());

@@ -12,6 +12,9 @@ namespace Tessella.Tests.Window;
 [Collection(WindowCollection.Name)]
 public sealed class MenuScreensWindowTests : GameRunTest
 {
+    // The game's clock in these runs, and the day its day check has already seen (so no daily reward covers the menu).
+    private const string Clock = "2030-01-01T10:00:00";
+
     private static float Brightness(Color32 c) => (c.R + c.G + c.B) / 3f;
 
     /// <summary>
@@ -27,6 +30,7 @@ public sealed class MenuScreensWindowTests : GameRunTest
         var data = GameData.DataBootstrap(store);
         data.PlayerData.StartTutorial = true;
         Array.Fill(data.PlayerData.TutorialFinish, true);
+        data.PlayerData.DayChecked = new DateTime(2030, 1, 1).Ticks;
         if (!pictures)
         {
             Assert.True(data.SaveAll());
@@ -66,7 +70,7 @@ public sealed class MenuScreensWindowTests : GameRunTest
     private Texture2D Shot(string name, string size, string script, int frames, params string[] more)
     {
         var play = Script(name, script);
-        var shot = Screenshot(name, [.. more, "--play", play, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads", "off", "--window", size]);
+        var shot = Screenshot(name, [.. more, "--clock", Clock, "--play", play, "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--ads", "off", "--window", size]);
         WindowFiles.Keep(Path.Combine(Dir, name + ".png"));
         Assert.Equal(size, $"{shot.Width}x{shot.Height}");
         return shot;

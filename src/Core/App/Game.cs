@@ -142,6 +142,9 @@ public class Game : Component
         Step("Config");
         Config = new GameConfig();
 
+        // The economy's data file is read here, at start, so its bad values are logged before anything is shown.
+        _ = Config.Economy;
+
         Step("Analytic");
         Analytic = new GameAnalytic(s.Services.Analytics);
 

@@ -32,8 +32,18 @@ public class GameConfig
     /// <summary>The pool of daily quests, in sheet order; saved quests refer to rows by index.</summary>
     public List<QuestDaily> QuestDailies = [];
 
-    /// <summary>The amounts of gems and power-ups (starting wallet, rewards, prizes, spin wheel, free pictures), from "Configs/Economy.json".</summary>
-    public EconomyConfig Economy;
+    private EconomyConfig? _economy;
+
+    /// <summary>
+    /// The amounts of gems and power-ups (starting wallet, rewards, prizes, spin wheel, free pictures), from
+    /// "Configs/Economy.json": read the first time they are asked for (at start, for the new player's wallet), so tables
+    /// made from sheets alone need no resource folder.
+    /// </summary>
+    public EconomyConfig Economy
+    {
+        get => _economy ??= EconomyConfig.Load();
+        set => _economy = value;
+    }
 
     /// <summary>Reads the three sheets, in order, with <see cref="LoadSheet"/>.</summary>
     public GameConfig()
@@ -41,10 +51,9 @@ public class GameConfig
     {
     }
 
-    /// <summary>Reads the three sheets, in order, with <paramref name="loadSheet"/> (given a sheet name), then the economy data file.</summary>
+    /// <summary>Reads the three sheets, in order, with <paramref name="loadSheet"/> (given a sheet name).</summary>
     public GameConfig(Func<string, Sheet?> loadSheet)
     {
-        Economy = EconomyConfig.Load();
         if (loadSheet("ItemShopConfig") is { } items)
         {
             ItemShopConfigs = items.ReadRows<ItemShopConfig>();

@@ -530,6 +530,7 @@ public sealed class ColorManager : Manager,
         }
 
         EndStroke();
+        _rings.Flush(); // nothing is still showing ring by ring when the redone cells are drawn
         var n = State.RedoFill();
         if (n == 0)
         {

@@ -110,6 +110,13 @@ public sealed class ColorField
             colors[i] = Color32.From(bar[i]);
         }
 
+        if (CellMarks.Pays(cells.Length, (long)_grid.Size.X * _grid.Size.Y) && _spriteState.SpriteData.ColorMap is { } map)
+        {
+            // A large redo: the state has already colored them, so one pass finds them on the board.
+            _grid.ShowColoredWhere(map, colors);
+            return;
+        }
+
         _grid.ShowColored(cells, colors);
     }
 

@@ -212,6 +212,39 @@ public sealed class SpriteRendererGrid
     }
 
     /// <summary>
+    /// Gives every numbered cell drawn uncolored that <paramref name="map"/> (a progress map of the grid's size, [x, y])
+    /// has colored the colored look in <paramref name="colorOf"/> of its palette index: what a large redo shows, found in
+    /// one pass over the grid in storage order. A map of another size changes nothing.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void ShowColoredWhere(int[,] map, ReadOnlySpan<Color32> colorOf)
+    {
+        var (width, height) = (Size.X, Size.Y);
+        if (_texture is not { } texture || map.GetLength(0) != width || map.GetLength(1) != height)
+        {
+            return;
+        }
+
+        var flat = MemoryMarshal.CreateSpan(ref Unsafe.As<byte, int>(ref MemoryMarshal.GetArrayDataReference(map)), map.Length);
+        var texels = texture.GetPixels();
+        var box = DirtyBox.Empty;
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * width;
+            for (int x = 0, at = y; x < width; x++, at += height)
+            {
+                var i = row + x;
+                if (_looks[i] is GrayOrder or NumberOrder && flat[at] >= 0)
+                {
+                    ShowColorAt(i, colorOf, texels, ref box);
+                }
+            }
+        }
+
+        box.Update(texture, width);
+    }
+
+    /// <summary>
     /// Gives each numbered cell of <paramref name="cells"/> the colored look, in <paramref name="colorOf"/> of the cell's
     /// palette index (as <see cref="ShowColored(int, int, Color)"/>, without pops); the texture is marked once, over the
     /// box around them. Many cells are marked first and then written in storage order.

@@ -7,8 +7,9 @@ namespace Tessella.Tests.Meta;
 
 /// <summary>
 /// A new player's days, scripted with the mouse in the headless host over a real save and a set wall clock: the first
-/// run (the tutorial's pages and bubble, no daily reward yet). Each part is a step of its own, so later parts of the
-/// player's days join the same play.
+/// run (the tutorial's pages and bubble, the day's three quests, no daily reward yet), a quest finished in the coloring
+/// scene, and after a restart its claim. Each part is a step of its own, so later parts of the player's days join the
+/// same play.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
@@ -18,16 +19,26 @@ public sealed class PlayThroughTests : IDisposable
     public void Dispose() => Directory.Delete(_dir, true);
 
     [Fact]
-    public void A_new_player_s_first_run_shows_the_tutorial_and_no_daily_reward()
+    public void A_new_player_goes_from_the_first_run_to_a_claimed_quest()
     {
-        using var game = Start();
-        FirstRun(game);
+        int slot;
+        using (var game = Start())
+        {
+            FirstRun(game);
+            slot = FinishAQuest(game);
+        }
+
+        using (var game = Start())
+        {
+            DailyReward(game);
+            ClaimQuest(game, slot);
+        }
     }
 
     private Play Start() => new(new HeadlessGame(_dir, _clock));
 
     // The first run: the four pages open by themselves and the bubble walks the menu, its targets taking no click of
-    // their own; no picture was started, so the daily reward waits.
+    // their own; today's three quests are drawn; no picture was started, so the daily reward waits.
     private static void FirstRun(Play play)
     {
         var data = play.Game.Data;
@@ -60,7 +71,66 @@ public sealed class PlayThroughTests : IDisposable
         Assert.True(data.PlayerData.StartTutorial);
         Assert.All(data.PlayerData.TutorialFinish, Assert.True);
 
+        var quests = data.QuestDailyData.Quests;
+        Assert.Equal(3, quests.Distinct().Count());
+        Assert.All(quests, q => Assert.True(QuestDailyData.IsPlayable(Game.Config!.LoadQuestDaily(q)), $"quest row {q}"));
         Assert.False(play.IsOpen(PopupType.RewardPopup), "no daily reward before a picture was started");
+
+        // The quests screen from its button: a row per quest.
+        play.Tap(MenuScene.Menu!.BtnDaily!.RectTrans!);
+        Assert.True(play.IsOpen(PopupType.DailyQuestPopup));
+        var screen = play.Screen<QuestDailyPopup>()!;
+        Assert.Equal(3, screen.BindBarDailies.Count(b => b.SceneObject.ActiveSelf));
+        play.Tap(screen.ButtonClose!.RectTrans!);
+        Assert.False(play.IsOpen(PopupType.DailyQuestPopup));
+    }
+
+    // Opens the picture the menu shows first and uses finds until a quest of the day finishes; returns its slot.
+    private static int FinishAQuest(Play play)
+    {
+        var data = play.Game.Data;
+        var slot = Array.FindIndex(data.QuestDailyData.Quests, q => Game.Config!.LoadQuestDaily(q).Count.Key is QuestType.Dailylogin or QuestType.Find);
+        Assert.True(slot >= 0, "the day's draw holds a quest that a login or finds finish: " + string.Join(", ", data.QuestDailyData.Quests));
+        var parts = play.Game.OpenPicture();
+        for (var i = 0; i < 3 && !data.QuestDailyData.Finish[slot]; i++)
+        {
+            parts.PowerUps.PressFind();
+            play.Game.Frames(90);
+        }
+
+        Assert.True(data.QuestDailyData.Finish[slot], "the quest finished");
+        play.Game.OpenMenu();
+        return slot;
+    }
+
+    // Once a picture was started, the day's reward opens by itself over the menu; put away, it stays for later.
+    private static void DailyReward(Play play)
+    {
+        Assert.True(play.IsOpen(PopupType.RewardPopup), "the daily reward opens by itself once a picture was started");
+        var back = default(SignalBackPopup);
+        Global.Send(ref back);
+        play.Game.Frames(20);
+        Assert.False(play.IsOpen(PopupType.RewardPopup));
+    }
+
+    // After a restart the menu shows the quest badge; the claim pays the quest's gems once.
+    private static void ClaimQuest(Play play, int slot)
+    {
+        var data = play.Game.Data;
+        Assert.False(play.IsOpen(PopupType.TutorialPopup), "the tutorial never shows again");
+        Assert.True(MenuScene.Menu!.IsBadgeShown);
+        var gems = data.ResourceData.Gem;
+        var reward = Game.Config!.LoadQuestDaily(data.QuestDailyData.Quests[slot]).Reward;
+
+        play.Tap(MenuScene.Menu.BtnDaily!.RectTrans!);
+        Assert.True(play.IsOpen(PopupType.DailyQuestPopup));
+        var bar = play.Screen<QuestDailyPopup>()!.BindBarDailies.Single(b => b.Index == slot);
+        Assert.True(bar.CanClaim);
+        play.Tap(bar.Button!.RectTrans!);
+        play.Tap(bar.Button.RectTrans!);
+        Assert.True(bar.IsClaimed);
+        Assert.True(data.QuestDailyData.Claimed[slot]);
+        Assert.Equal(gems + reward, data.ResourceData.Gem);
     }
 
     /// <summary>The game with a scripted mouse.</summary>

@@ -7,12 +7,7 @@ namespace Tessella.Soak;
 /// </summary>
 internal static class KnownFaults
 {
-    private static readonly string[] Entries =
-    [
-        // The menu's shop and spin buttons open screens that are still being built (#14).
-        "Cannot load popup: Popups/ShopPopup",
-        "Cannot load popup: Popups/SpinPopup",
-    ];
+    private static readonly string[] Entries = [];
 
     /// <summary>The entry <paramref name="message"/> starts with, or null.</summary>
     public static string? Match(string message)

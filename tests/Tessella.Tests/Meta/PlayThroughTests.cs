@@ -8,8 +8,8 @@ namespace Tessella.Tests.Meta;
 /// <summary>
 /// A new player's days, scripted with the mouse in the headless host over a real save and a set wall clock: the first
 /// run (the tutorial's pages and bubble, the day's three quests, no daily reward yet), a quest finished in the coloring
-/// scene, and after a restart its claim. Each part is a step of its own, so later parts of the player's days join the
-/// same play.
+/// scene, after a restart its claim, and the next day's reward and spin of the wheel. Each part is a step of its own,
+/// so later parts of the player's days join the same play.
 /// </summary>
 public sealed class PlayThroughTests : IDisposable
 {
@@ -32,6 +32,12 @@ public sealed class PlayThroughTests : IDisposable
         {
             DailyReward(game);
             ClaimQuest(game, slot);
+        }
+
+        _clock.Advance(TimeSpan.FromDays(1));
+        using (var game = Start())
+        {
+            NextDay(game);
         }
     }
 
@@ -111,6 +117,34 @@ public sealed class PlayThroughTests : IDisposable
         Global.Send(ref back);
         play.Game.Frames(20);
         Assert.False(play.IsOpen(PopupType.RewardPopup));
+    }
+
+    // The next morning: another daily picture and new quests; the day's reward opens by itself and a click claims it,
+    // then the wheel opens with its free spin, which the mouse spins: it pays, and the wait for the next one begins.
+    private static void NextDay(Play play)
+    {
+        var data = play.Game.Data;
+        Assert.Equal(2, data.PlayerData.DailySprite);
+        Assert.True(play.IsOpen(PopupType.RewardPopup), "the next day's reward opens by itself");
+        play.Game.Frames(30);
+        var gems = data.ResourceData.Gem;
+        var reward = play.Screen<RewardPopup>()!;
+        play.Tap(reward.BtnClaimX2!.RectTrans!);
+        play.Game.Frames(30);
+        Assert.Equal(gems + reward.Reward, data.ResourceData.Gem);
+        Assert.False(data.PlayerData.RewarDaily);
+        Assert.False(play.IsOpen(PopupType.RewardPopup));
+
+        Assert.True(play.IsOpen(PopupType.SpinPopup), "the wheel follows the claim");
+        var wheel = play.Screen<SpinPopup>()!;
+        Assert.False(wheel.BtnClose!.SceneObject.ActiveSelf);
+        play.Tap(wheel.BtnFree!.RectTrans!);
+        Assert.True(wheel.IsSpinning);
+        play.Game.Frames(190);
+        Assert.False(wheel.IsSpinning);
+        Assert.Equal("<b>24:00:00</b>", wheel.TextTime!.Text);
+        Assert.True(wheel.BtnClose.SceneObject.ActiveSelf);
+        Assert.NotEqual(0, data.PlayerData.TimeSpin);
     }
 
     // After a restart the menu shows the quest badge; the claim pays the quest's gems once.

@@ -167,6 +167,10 @@ public sealed class RaylibBackend : IBackend
         var dpi = Raylib.GetWindowScaleDPI();
         Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), 96f * MathF.Max(dpi.X, 0.01f));
         Input.Poll();
+        if (Raylib.IsFileDropped())
+        {
+            FileDrops.Add(Raylib.GetDroppedFiles());
+        }
     }
 
     /// <inheritdoc/>

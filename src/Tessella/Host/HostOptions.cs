@@ -43,6 +43,12 @@ internal sealed class HostOptions
             (o, v) => o.AdsProfile = v),
         HostOption.Value("clock", "TIME", "Start the game's wall clock at this local date and time (2030-01-01 or 2030-01-01T09:30:00); it then moves with the game's frames.",
             ClockValue, (o, v) => o.Clock = v),
+        HostOption.Text("import", "FILE", "Open the preview of the picture FILE (PNG, JPEG, WebP or GIF) to add it as a new picture of your own.",
+            (o, v) => o.ImportPath = v),
+        HostOption.Value("cells", "N", $"With --import: cells on the picture's longer side, {PictureImporter.MinCells} to {PictureImporter.MaxCells} (default {PictureImporter.DefaultCells}).",
+            v => WholeNumber("cells", v, PictureImporter.MinCells, PictureImporter.MaxCells), (o, v) => o.ImportCells = v),
+        HostOption.Value("colors", "K", $"With --import: colors of the picture, {PictureImporter.MinColors} to {PictureImporter.MaxColors} (default {PictureImporter.DefaultColors}).",
+            v => WholeNumber("colors", v, PictureImporter.MinColors, PictureImporter.MaxColors), (o, v) => o.ImportColors = v),
         HostOption.Text("remote-config", "URL", "Read the remote configuration from this http(s) address instead of remote_config.json in the data folder.",
             (o, v) => o.RemoteConfigUrl = v),
     ];
@@ -110,6 +116,15 @@ internal sealed class HostOptions
     /// <summary>The address of the remote configuration, or null for the file in the data folder.</summary>
     public string? RemoteConfigUrl { get; set; }
 
+    /// <summary>The picture file to preview for import, or null.</summary>
+    public string? ImportPath { get; set; }
+
+    /// <summary>Cells on the imported picture's longer side asked for with <c>--cells</c>, or null for the default.</summary>
+    public int? ImportCells { get; set; }
+
+    /// <summary>Colors of the imported picture asked for with <c>--colors</c>, or null for the default.</summary>
+    public int? ImportColors { get; set; }
+
     /// <summary>The window size asked for with <c>--window</c> (or its older name <c>--size</c>), or null to fit the screen.</summary>
     public (int Width, int Height)? WindowSize { get; set; }
 
@@ -148,6 +163,10 @@ internal sealed class HostOptions
         Headless && ScreenshotPath is not null ? "Option '--screenshot' needs a window; it cannot be used with '--headless'."
         : ExitAtMenu && Picture is not null ? NoMenu("picture")
         : ExitAtMenu && TutorialSample ? NoMenu("tutorial-sample")
+        : ImportPath is null && ImportCells is not null ? NeedsImport("cells")
+        : ImportPath is null && ImportColors is not null ? NeedsImport("colors")
+        : ImportPath is not null && Picture is not null ? NoImport("picture")
+        : ImportPath is not null && TutorialSample ? NoImport("tutorial-sample")
         : null;
 
     /// <summary>The help text: a usage line and one line per option.</summary>
@@ -245,10 +264,23 @@ internal sealed class HostOptions
     private static string NoMenu(string other) =>
         $"Option '--exit-at-menu' waits for the menu, which is never shown; it cannot be used with '--{other}'.";
 
+    private static string NeedsImport(string name) => $"Option '--{name}' sets up the picture of '--import FILE'; give it with '--import'.";
+
+    private static string NoImport(string other) =>
+        $"Option '--import' opens its preview in the menu, which '--{other}' does not show; they cannot be used together.";
+
     private static SpriteType PictureName(string value) =>
         SpriteAnalysis.TryParseSpriteType(value, out var picture)
             ? picture
             : throw new FormatException($"Option '--picture' needs a picture name such as Image_7, not '{value}'.");
+
+    private static int WholeNumber(string name, string value, int atLeast, int atMost)
+    {
+        var n = WholeNumber(name, value);
+        return n >= atLeast && n <= atMost
+            ? n
+            : throw new FormatException($"Option '--{name}' needs a whole number from {atLeast} to {atMost}, not '{value}'.");
+    }
 
     private static int WholeNumber(string name, string value, int atLeast = int.MinValue)
     {

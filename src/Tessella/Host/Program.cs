@@ -139,6 +139,18 @@ public static class Program
             return 2;
         }
 
+        // A picture to import is read now, so a file that cannot be imported stops the start in one line, as a bad option does.
+        if (options.ImportPath is { } importPath)
+        {
+            var source = ImportDecoder.Read(importPath, out var importError);
+            if (source is null)
+            {
+                return Refuse(2, (importError ?? $"cannot import '{importPath}'").TrimEnd('.'));
+            }
+
+            ImportFlow.Request(new ImportRequest(importPath, options.ImportCells ?? PictureImporter.DefaultCells, options.ImportColors ?? PictureImporter.DefaultColors, source));
+        }
+
         var screenshotPath = options.ScreenshotPath is null ? null : Path.GetFullPath(options.ScreenshotPath);
         var statsPath = options.StatsPath is null ? null : Path.GetFullPath(options.StatsPath);
         var badOutput = (screenshotPath is null ? null : StartupChecks.OutputFile(screenshotPath, "screenshot"))

@@ -84,6 +84,7 @@ internal static class MenuScene
         var popupManager = popups.SceneObject.AddComponent<PopupManager>();
         popupManager.ScreenType = ScreenType.Menu;
         popupManager.SafeArea = safeArea;
+        popups.SceneObject.AddComponent<ImportDropTarget>().Popups = popupManager;
 
         // The gem counter shows the balance from the first frame.
         if (Game.Data is { } data)

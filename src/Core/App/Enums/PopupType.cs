@@ -27,4 +27,6 @@ public enum PopupType
     NotificationPopup = 21,
     DailyQuestPopup = 22,
     DailyPicturePopup = 23,
+    ImportPopup = 24,
+    ConfirmPopup = 25,
 }

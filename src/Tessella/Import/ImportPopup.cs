@@ -161,7 +161,7 @@ public sealed class ImportPopup : Popup
         }
         else
         {
-            _ = ReadAsync(request.Path, ++_generation);
+            ReadOffMainThread(request.Path, ++_generation);
         }
     }
 
@@ -254,22 +254,52 @@ public sealed class ImportPopup : Popup
         return (picture, info, null);
     }
 
-    private async Task ReadAsync(string path, int generation)
+    /// <summary>Reads the file on a worker; the result comes back on the main thread, unless a newer request overtook it.</summary>
+    private void ReadOffMainThread(string path, int generation)
     {
         ShowBusy(ReadingText);
-        var (source, error) = await Task.Run(() => (ImportDecoder.Read(path, out var e), e));
-        if (generation != _generation)
+        OffMainThread(() => ImportDecoder.Read(path, out var e) is { } read ? (read, null) : ((ImportSource?)null, e), generation, done =>
         {
-            return;
-        }
+            if (done.Item1 is { } source)
+            {
+                UseSource(source);
+            }
+            else
+            {
+                Fail(done.Item2 ?? $"Cannot import '{System.IO.Path.GetFileName(path)}'.");
+            }
+        }, failed => Fail($"Cannot import '{System.IO.Path.GetFileName(path)}': {failed}."));
+    }
 
-        if (source is null)
-        {
-            Fail(error ?? $"Cannot import '{System.IO.Path.GetFileName(path)}'.");
-            return;
-        }
+    /// <summary>
+    /// Runs <paramref name="work"/> on a worker and hands its result to <paramref name="done"/> on this engine's main
+    /// thread (or a crash's message to <paramref name="failed"/>), dropped when a newer change overtook
+    /// <paramref name="generation"/> meanwhile.
+    /// </summary>
+    private void OffMainThread<T>(Func<T> work, int generation, Action<T> done, Action<string> failed)
+    {
+        var main = EngineContext.Current.MainThread;
+        _ = Task.Run(work).ContinueWith(
+            task => main.Post(_ =>
+            {
+                if (generation != _generation)
+                {
+                    return;
+                }
 
-        UseSource(source);
+                if (task.IsCompletedSuccessfully)
+                {
+                    done(task.Result);
+                    return;
+                }
+
+                var e = task.Exception?.GetBaseException();
+                Log.Exception(e ?? new InvalidOperationException("Import worker stopped"), "Import");
+                failed(e?.Message.TrimEnd('.') ?? "it could not be read");
+            }, null),
+            CancellationToken.None,
+            TaskContinuationOptions.None,
+            TaskScheduler.Default);
     }
 
     private void UseSource(ImportSource source)
@@ -293,18 +323,14 @@ public sealed class ImportPopup : Popup
             return;
         }
 
-        _ = MakeAsync(source, Cells, Colors, generation);
+        MakeOffMainThread(source, Cells, Colors, generation);
     }
 
-    private async Task MakeAsync(ImportSource source, int cells, int colors, int generation)
+    private void MakeOffMainThread(ImportSource source, int cells, int colors, int generation)
     {
         ShowBusy(MakingText);
         var brightness = _brightness;
-        var made = await Task.Run(() => Make(source, cells, colors, brightness));
-        if (generation == _generation)
-        {
-            Show(made);
-        }
+        OffMainThread(() => Make(source, cells, colors, brightness), generation, Show, failed => Show((null, null, "This picture cannot be made: " + failed + ".")));
     }
 
     private void Show((ImportedPicture? Picture, SpriteInfo? Info, string? Error) made)

@@ -23,6 +23,10 @@ public class HostOptionsTests
         Assert.True(o.TutorialSample);
         Assert.False(o.Help);
 
+        var import = HostOptions.Parse(["--import", "my photo.jpg", "--cells=128", "--colors", "6"], out error)!;
+        Assert.Equal(("my photo.jpg", 128, 6), (import.ImportPath, import.ImportCells, import.ImportColors));
+        Assert.Null(HostOptions.Parse(["--import", "a.png"], out _)!.ImportCells);
+
         // --size is the window option's older name.
         Assert.Equal((600, 800), HostOptions.Parse(["--size", "600x800"], out _)!.Size);
         Assert.Null(HostOptions.Parse([], out _)!.WindowSize);
@@ -52,6 +56,12 @@ public class HostOptionsTests
     [InlineData("'--window' needs a size WxH from 270x480 to 8192x8192, as in 1280x720, not '1280x200'", "--window", "1280x200")]
     [InlineData("as in 1280x720, not 'big'", "--window", "big")]
     [InlineData("not '540x960x2'", "--window", "540x960x2")]
+    [InlineData("'--cells' needs a whole number from 24 to 128, not '200'", "--import", "a.png", "--cells", "200")]
+    [InlineData("'--colors' needs a whole number from 6 to 24, not '5'", "--import", "a.png", "--colors", "5")]
+    [InlineData("'--cells' needs a whole number, not 'many'", "--import", "a.png", "--cells", "many")]
+    [InlineData("give it with '--import'", "--cells", "64")]
+    [InlineData("give it with '--import'", "--colors", "8")]
+    [InlineData("cannot be used together", "--import", "a.png", "--picture", "Image_7")]
     public void BadArgumentsGiveASpecificMessage(string expected, params string[] args)
     {
         Assert.Null(HostOptions.Parse(args, out var error));

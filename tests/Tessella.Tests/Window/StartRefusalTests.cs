@@ -33,6 +33,10 @@ public sealed class StartRefusalTests : GameRunTest
         { 2, "Option '--frames' is too large: '99999999999' (at most 2147483647)", ["--headless", "--frames", "99999999999"] },
         { 2, "Option '--exit-at-menu' waits for the menu, which is never shown; it cannot be used with '--picture'", ["--exit-at-menu", "--picture", "Image_7"] },
         { 2, "Option '--window' needs a size WxH from 270x480 to 8192x8192, as in 1280x720, not '100x100'", ["--headless", "--window", "100x100"] },
+        { 2, "Cannot import 'file': it is not a PNG, JPEG, WebP or GIF picture", ["--headless", "--import", "{dir}/file"] },
+        { 2, "Cannot import 'nope.png': there is no such file", ["--headless", "--import", "{dir}/nope.png"] },
+        { 2, "Cannot import 'empty': it is a folder, not a picture", ["--headless", "--import", "{dir}/empty"] },
+        { 2, "Option '--cells' sets up the picture of '--import FILE'; give it with '--import'", ["--headless", "--cells", "30"] },
     };
 
     /// <summary>Runs that ask for a window, with the display given ("" for none set).</summary>

@@ -10,6 +10,15 @@ namespace Tessella;
 /// </summary>
 public static class ImportFlow
 {
+    /// <summary>The question before an imported picture is deleted.</summary>
+    public const string DeleteTitle = "Delete this picture?";
+
+    /// <summary>What deleting it means.</summary>
+    public const string DeleteMessage = "The picture and all its coloring are removed for good.";
+
+    /// <summary>The delete button's word.</summary>
+    public const string DeleteAction = "Delete";
+
     /// <summary>True while a request waits for the preview.</summary>
     public static bool HasPending => State.Pending is not null;
 
@@ -48,7 +57,35 @@ public static class ImportFlow
             Request(new ImportRequest(path, PictureImporter.DefaultCells, PictureImporter.DefaultColors));
         }
 
-        if (!HasPending || popups is null)
+        // The menu's own screen comes first, so the tab asked for and the preview open over it.
+        if (popups is null || !popups.IsOpen(PopupType.MenuPopup))
+        {
+            return;
+        }
+
+        // The tab is for the menu built next, never the one still showing while that loads.
+        if (State.NextTab is { } tab && MenuScene.Menu is { } menu && menu != State.ReloadedFrom)
+        {
+            State.ReloadedFrom = null;
+            State.NextTab = null;
+            if (menu.Tab != tab)
+            {
+                switch (tab)
+                {
+                    case PopupType.MyWorkPopup:
+                        menu.OnClickWork();
+                        break;
+                    case PopupType.DailyPicturePopup:
+                        menu.OnClickDailyPicture();
+                        break;
+                    default:
+                        menu.OnClickLibrary();
+                        break;
+                }
+            }
+        }
+
+        if (!HasPending)
         {
             return;
         }
@@ -69,7 +106,44 @@ public static class ImportFlow
     /// </summary>
     internal static void OnAdded(SpriteInfo info)
     {
-        Log.Info($"Import: {SpriteTypes.Name(info.SpriteType)} added; the menu is built again to list it");
+        Log.Info($"Import: {SpriteTypes.Name(info.SpriteType)} added; the menu is built again to list it in My Works");
+        ReloadMenu(PopupType.MyWorkPopup);
+    }
+
+    /// <summary>Asks the player whether to delete the imported <paramref name="picture"/>; only "Delete" deletes it.</summary>
+    public static void AskDelete(SpriteType picture) =>
+        ConfirmPopup.Open(DeleteTitle, DeleteMessage, DeleteAction, () => Delete(picture));
+
+    /// <summary>
+    /// Deletes the imported <paramref name="picture"/> with its progress (saved at once) and builds the menu again on the
+    /// tab that showed it. A picture that cannot be deleted stays, and the menu says why in one line.
+    /// </summary>
+    public static bool Delete(SpriteType picture)
+    {
+        var config = Resources.Load<SpriteConfig>(SpriteConfig.ResourcePath);
+        string? error;
+        if (config is null || Game.Data is not { } data || ImportedPictures.DataFolder is not { } folder)
+        {
+            error = "Cannot delete the picture: the game has no data folder in this run.";
+        }
+        else if (ImportedPictures.Delete(config, data, picture, folder, out error))
+        {
+            data.SaveAll();
+            ReloadMenu(MenuScene.Menu?.Tab ?? PopupType.MyWorkPopup);
+            return true;
+        }
+
+        Log.Warning("Import: " + error);
+        var notice = new SignalNotifyError { display = error ?? "Cannot delete the picture." };
+        Global.Send(ref notice);
+        return false;
+    }
+
+    /// <summary>Builds the menu again (its lists are made once per build), then shows <paramref name="tab"/>.</summary>
+    private static void ReloadMenu(PopupType tab)
+    {
+        State.NextTab = tab;
+        State.ReloadedFrom = MenuScene.Menu;
         Game.Scene?.Load(MenuScene.Name);
     }
 
@@ -77,5 +151,7 @@ public static class ImportFlow
     private sealed class PerEngine
     {
         public ImportRequest? Pending;
+        public PopupType? NextTab;
+        public MenuPopup? ReloadedFrom;
     }
 }

@@ -4,7 +4,7 @@ using Platform;
 namespace Tessella;
 
 /// <summary>
-/// The my-works tab: the player's own pictures, the finished ones and those being colored, each card drawn from its
+/// The my-works tab: the player's own pictures, the finished ones, those being colored and those imported, each card drawn from its
 /// saved progress, the largest pictures first (pictures of one size in the order they were saved). A saved record
 /// whose picture is not in the catalogue is left out with a log line. With no picture started yet it says where to
 /// begin.
@@ -48,6 +48,18 @@ public class MyWorkPopup : PictureGridPopup
                     var before = Sprites.Count;
                     LoadTopicSprites(spriteType);
                     _finished += record.IsFinish && Sprites.Count > before ? 1 : 0;
+                }
+            }
+        }
+
+        // The pictures the player imported are their own from the moment they are added, colored or not.
+        if (config.DictSpriteInfos.TryGetValue(TopicType.Imported, out var imported))
+        {
+            foreach (var info in imported)
+            {
+                if (!Sprites.Contains(info))
+                {
+                    Add(info);
                 }
             }
         }

@@ -53,7 +53,7 @@ internal static class PictureGridTemplate
         popup.Content = parts.Grid;
         popup.Scroll = parts.Scroll;
         popup.TextCount = parts.Subtitle;
-        popup.ItemTemplate = static parent => SpriteButtonTemplate.Build(parent, MenuLayout.Card, Picture);
+        popup.ItemTemplate = static parent => SpriteButtonTemplate.Build(parent, MenuLayout.Card, Picture, deletable: true);
         return (popup, parts);
     }
 

@@ -19,12 +19,18 @@ public class SpriteButton : Component
     public const float DefaultSize = 3.35f;
 
     private readonly Action _onClick;
+    private readonly Action _onDelete;
     private UIButtonEventMobile? _button;
+    private UIButtonEventMobile? _buttonDelete;
     private Color _cardColor = Color.White;
     private bool _cardColorKnown;
 
     /// <summary>A thumbnail button; its template sets its parts.</summary>
-    public SpriteButton() => _onClick = OnClick;
+    public SpriteButton()
+    {
+        _onClick = OnClick;
+        _onDelete = OnDelete;
+    }
 
     /// <summary>The click target, by default the button on the same object; a press calls <see cref="OnClick"/>.</summary>
     public UIButtonEventMobile? Button
@@ -64,6 +70,18 @@ public class SpriteButton : Component
 
     /// <summary>The plain card behind the thumbnail; see-through while a frame or background is drawn.</summary>
     public UIImage? Image { get; set; }
+
+    /// <summary>The button that asks to delete a picture the player imported (shown for those only), or null.</summary>
+    public UIButtonEventMobile? ButtonDelete
+    {
+        get => _buttonDelete;
+        set
+        {
+            _buttonDelete?.OnClick.RemoveListener(_onDelete);
+            _buttonDelete = value;
+            _buttonDelete?.OnClick.AddListener(_onDelete);
+        }
+    }
 
     /// <summary>The picture shown, or null.</summary>
     public SpriteInfo? SpriteInfo { get; set; }
@@ -124,6 +142,16 @@ public class SpriteButton : Component
         DrawFrame(data);
         DrawBackground(data);
         ShowIcon(data);
+        _buttonDelete?.SceneObject.SetActive(SpriteTypes.IsImported(info.SpriteType));
+    }
+
+    /// <summary>Asks whether to delete the picture shown, when the player imported it; the answer does the rest.</summary>
+    public void OnDelete()
+    {
+        if (SpriteInfo is { } info && SpriteTypes.IsImported(info.SpriteType))
+        {
+            ImportFlow.AskDelete(info.SpriteType);
+        }
     }
 
     /// <summary>The thumbnail of the picture shown as <paramref name="data"/> has it.</summary>

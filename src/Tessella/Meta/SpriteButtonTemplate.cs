@@ -7,12 +7,13 @@ namespace Tessella;
 /// <summary>
 /// Builds a picture card: a white rounded card that squashes when pressed, the background and frame (hidden until the
 /// picture has them), the thumbnail in the middle, a check badge at the top right when finished and a play-video
-/// badge at the bottom right while locked.
+/// badge at the bottom right while locked; on a deletable card, a delete button at the top left for a picture the
+/// player imported.
 /// </summary>
 internal static class SpriteButtonTemplate
 {
     /// <summary>A card of <paramref name="side"/> units under <paramref name="parent"/>; its thumbnail keeps to <paramref name="picture"/> units a side.</summary>
-    public static SpriteButton Build(Transform parent, float side, float picture, float cellSize = MenuLayout.CardCellSize, float smallScale = MenuLayout.CardSmallScale)
+    public static SpriteButton Build(Transform parent, float side, float picture, float cellSize = MenuLayout.CardCellSize, float smallScale = MenuLayout.CardSmallScale, bool deletable = false)
     {
         var button = Look.Button(parent, "Sprite", new Vector2(side, side), Color.White, side * 0.12f);
         var rt = button.RectTrans!;
@@ -45,6 +46,15 @@ internal static class SpriteButtonTemplate
         Look.IconImage(ads, "play_video", badge * 0.8f, Vector2.Zero);
         ads.SceneObject.SetActive(false);
         card.IconAds = ads.SceneObject;
+        if (deletable)
+        {
+            var delete = Look.Button(rt, "Delete", new Vector2(badge * 1.1f, badge * 1.1f), Color.White, badge * 0.55f);
+            MenuLayout.Corner(delete.RectTrans!, new Vector2(0, 1), new Vector2(side * 0.03f, -side * 0.03f));
+            Look.IconImage(delete.RectTrans!, "close", badge * 0.6f, Vector2.Zero);
+            delete.SceneObject.SetActive(false);
+            card.ButtonDelete = delete;
+        }
+
         return card;
     }
 

@@ -24,7 +24,6 @@ internal static class AppTemplates
         Resources.Register(GameUI.ResourcePath, BuildUI);
         Resources.Register(GameLoading.ResourcePath, BuildLoading);
         SettingPopupTemplate.Register();
-        ImportPopupTemplate.Register();
     }
 
     private static SceneObject BuildAudio()

@@ -29,6 +29,8 @@ internal static class MenuScene
         NotificationPopupTemplate.Register,
         TutorialPopupTemplate.Register,
         EconomyTemplates.Register,
+        ImportPopupTemplate.Register,
+        ConfirmPopupTemplate.Register,
     ];
 
     /// <summary>The notice card of the menu scene built last, or null.</summary>

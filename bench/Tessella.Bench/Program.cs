@@ -65,6 +65,16 @@ public static class Program
             return ReplayHarness.Run(output, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
         }
 
+        // --import-time OUT.json [--window WxH]: the import preview's frame times in a real window, sliders moved every frame.
+        var import = Array.IndexOf(args, "--import-time");
+        if (import >= 0)
+        {
+            var window = Array.IndexOf(args, "--window");
+            var parts = window >= 0 && window + 1 < args.Length ? args[window + 1].Split('x') : ["540", "960"];
+            var output = import + 1 < args.Length ? args[import + 1] : "import-time.json";
+            return ImportPreviewHarness.Run(output, int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture), int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture));
+        }
+
         BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
         return 0;
     }

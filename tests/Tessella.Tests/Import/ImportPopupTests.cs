@@ -76,6 +76,98 @@ public sealed class ImportPopupTests : IDisposable
         Assert.Empty(game.Exceptions);
     }
 
+    [Fact]
+    public void ADroppedPhotoBecomesAPictureThatIsColoredFinishedAndExported()
+    {
+        var file = Path.Combine(_dir, "beach.jpg");
+        File.WriteAllBytes(file, WithExifOrientation(Jpeg(Photo(300, 200), 300, 200), 6));
+        var pictures = Path.Combine(_dir, "pictures");
+        using var game = new HeadlessGame(Path.Combine(_dir, "data"), picturesDir: pictures);
+        Application.DataPath = Path.Combine(_dir, "data");
+        OwnCatalogue();
+
+        FileDrops.Add([file]);
+        var popup = WaitForPreview(game);
+        popup.SetCells(24);
+
+        // Turned upright from its EXIF orientation: taller than wide.
+        Assert.Equal((16, 24), (popup.Picture!.Width, popup.Picture.Height));
+        popup.ButtonAdd!.Press();
+        game.Frames(30);
+
+        var parts = game.OpenPicture();
+        var state = parts.State;
+        Assert.Equal(SpriteTypes.Imported(1), state.SpriteInfo.SpriteType);
+        // Area fills, as the bucket makes them, until no cell is left.
+        for (var i = 0; i < 1000 && FirstUncolored(state) is { } cell; i++)
+        {
+            parts.Color.UseFill(cell);
+            game.Frames(1);
+        }
+
+        Assert.Equal(state.MaxCells, state.CurrentCells);
+        game.Frames((int)((ReviewManager.CompletionWait + 3f) * 60));
+        Assert.True(state.SpriteData.IsFinish);
+        var download = new SignalDownImage();
+        Global.Send(ref download);
+        game.Frames(10);
+
+        var exported = Texture2D.LoadPng(Path.Combine(pictures, ReviewManager.GalleryFolderName, "Imported_1.png"));
+        Assert.NotNull(exported);
+        Assert.Equal((512, 512), (exported.Width, exported.Height));
+        Assert.Empty(game.Exceptions);
+    }
+
+    [Fact]
+    public void AnImportedPictureIsDeletedFromItsCardOnlyAfterTheQuestionAndGoesWithItsProgress()
+    {
+        var file = Path.Combine(_dir, "cat.png");
+        File.WriteAllBytes(file, Png(Photo(120, 120), 120, 120));
+        var data = Path.Combine(_dir, "data");
+        using var game = new HeadlessGame(data);
+        Application.DataPath = data;
+        var config = OwnCatalogue();
+        FileDrops.Add([file]);
+        var popup = WaitForPreview(game);
+        popup.SetCells(24);
+        popup.ButtonAdd!.Press();
+        game.Frames(30);
+        var picture = SpriteTypes.Imported(1);
+        game.Data.SpritesData[picture] = Flow.FinishedRecords.Colored(config.LoadSpriteInfo(picture));
+        game.Data.SaveAll();
+
+        Assert.Equal(PopupType.MyWorkPopup, MenuScene.Menu!.Tab);
+        var card = Cards().Single(c => c.SpriteInfo?.SpriteType == picture);
+        Assert.True(card.ButtonDelete!.SceneObject.ActiveSelf);
+        MenuScene.Menu.OnClickLibrary();
+        game.Frames(3);
+        var shipped = Cards().Where(c => c.SpriteInfo is { } info && !SpriteTypes.IsImported(info.SpriteType)).ToList();
+        Assert.NotEmpty(shipped);
+        Assert.All(shipped, c => Assert.False(c.ButtonDelete!.SceneObject.ActiveSelf));
+        MenuScene.Menu.OnClickWork();
+        game.Frames(3);
+
+        // Keep leaves everything; Delete removes the file, the catalogue entry and the progress, and the menu comes back without it.
+        card.ButtonDelete.Press();
+        var question = (ConfirmPopup)Popups().Find(PopupType.ConfirmPopup)!.Popup;
+        Assert.True(question.IsAsking);
+        Assert.Equal("<b>" + ImportFlow.DeleteTitle + "</b>", question.Title!.Text);
+        question.ButtonKeep!.Press();
+        game.Frames(2);
+        Assert.False(Popups().IsOpen(PopupType.ConfirmPopup));
+        Assert.True(File.Exists(ImportedPictures.PathOf(data, picture)));
+
+        card.ButtonDelete.Press();
+        question.ButtonConfirm!.Press();
+        Assert.False(File.Exists(ImportedPictures.PathOf(data, picture)));
+        Assert.Empty(config.DictSpriteInfos[TopicType.Imported]);
+        Assert.False(game.Data.SpritesData.ContainsKey(picture));
+        game.Frames(30);
+        Assert.Equal(PopupType.MyWorkPopup, MenuScene.Menu!.Tab);
+        Assert.DoesNotContain(Cards(), c => c.SpriteInfo?.SpriteType == picture);
+        Assert.Empty(game.Exceptions);
+    }
+
     [Theory]
     [InlineData("empty.png", 0, "Cannot import 'empty.png': the file is empty.")]
     [InlineData("cut.png", 1, "Cannot import 'cut.png': the file is cut short; only part of the picture is there.")]
@@ -121,6 +213,29 @@ public sealed class ImportPopupTests : IDisposable
 
         Resources.Register(SpriteConfig.ResourcePath, () => own);
         return own;
+    }
+
+    private static Vector2Int? FirstUncolored(SpriteState state)
+    {
+        for (var y = 0; y < state.SpriteInfo.Size.Y; y++)
+        {
+            for (var x = 0; x < state.SpriteInfo.Size.X; x++)
+            {
+                if (state.CanColor(new Vector2Int(x, y), false))
+                {
+                    return new Vector2Int(x, y);
+                }
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>The cards of the open tab (library or My Works) that show a picture.</summary>
+    private static List<SpriteButton> Cards()
+    {
+        var tab = (PictureGridPopup)Popups().Find(MenuScene.Menu!.Tab)!.Popup;
+        return [.. tab.Content!.Cells.Select(c => c.SceneObject.GetComponent<SpriteButton>()!).Where(b => b.SceneObject.ActiveSelf)];
     }
 
     private static PopupManager Popups() => Global.Current!.Managers.OfType<PopupManager>().First();

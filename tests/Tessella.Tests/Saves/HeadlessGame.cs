@@ -17,7 +17,7 @@ internal sealed class HeadlessGame : IDisposable
     private readonly FrameLoop _loop;
     private bool _stopped;
 
-    public HeadlessGame(string dataDir, IClock? clock = null)
+    public HeadlessGame(string dataDir, IClock? clock = null, string? picturesDir = null)
     {
         if (clock is not null)
         {
@@ -35,7 +35,7 @@ internal sealed class HeadlessGame : IDisposable
         AppTemplates.Register();
         MenuScene.Register();
         GamePlayScene.Register();
-        Game.Bootstrap(GameServices.ForDataFolder(dataDir, new NullAudioService(), seed: 5));
+        Game.Bootstrap(GameServices.ForDataFolder(dataDir, new NullAudioService(), seed: 5, picturesDir: picturesDir));
         Game.Scene!.Load(MenuScene.Name);
         RunUntil(() => !Game.Scene.IsLoading && SceneManager.ContentScene?.Name == MenuScene.Name, "the menu");
     }

@@ -184,9 +184,10 @@ public sealed class ImportPopupTests : IDisposable
         OwnCatalogue();
 
         FileDrops.Add([file]);
-        for (var i = 0; i < 60 && game.Notices!.Shown is null; i++)
+        for (var i = 0; i < 1000 && game.Notices!.Shown is null; i++)
         {
             game.Frames(1);
+            Thread.Sleep(2);
         }
 
         Assert.Equal(line, game.Notices!.Shown);

@@ -58,6 +58,28 @@ public class PictureImporterTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void AFileOver30MBIsRefusedBeforeAnyOfItIsRead()
+    {
+        var dir = Directory.CreateTempSubdirectory("tessella-big").FullName;
+        try
+        {
+            // A sparse file: its size is all there is, and a read of it would be 31 MB of zeros.
+            var path = Path.Combine(dir, "big.jpg");
+            using (var file = File.Create(path))
+            {
+                file.SetLength(31L * 1024 * 1024);
+            }
+
+            Assert.Null(ImportDecoder.Read(path, out var error));
+            Assert.Equal("Cannot import 'big.jpg': the file is 31.0 MB, and pictures of up to 30 MB can be imported.", error);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void ExifOrientationTurnsThePictureUpright()
     {
         // Stored 80x40 with red on the left and blue on the right; orientation 6 shows it turned a quarter clockwise,

@@ -25,8 +25,13 @@ public sealed class SpriteCatalogueTests : IDisposable
         {
             Assert.InRange(info.ColorBar.Length, 1, 64);
             Assert.True(info.TotalCells > 0);
-            Assert.True(info.Lock);
         });
+
+        // The economy's free pictures are the library's first ones; every other picture waits for its video.
+        var free = Core.EconomyConfig.Shared.Unlock.FreePictures;
+        Assert.InRange(free, 1, 62);
+        var all = config.DictSpriteInfos.SelectMany(t => t.Value).ToList();
+        Assert.Equal(all.Select((_, i) => i >= free), all.Select(i => i.Lock));
 
         // Cell (x, y) shows the picture file's pixel at column x, row height - 1 - y.
         var texture = Texture2D.LoadPng(Path.Combine(Resources.Root, "Pictures", "Image_1.png"))!;

@@ -43,9 +43,12 @@ public sealed class PictureListTests
         using var rig = new MenuRig(data =>
         {
             data.SpritesData[SpriteType.Image_2] = new TexturePaintData { IsFinish = true, IsDoing = true, Frame = (int)FrameType.Frame_2 };
-            data.SpritesData[SpriteType.Image_3] = new TexturePaintData { IsUnLock = true, IsDoing = true };
+            data.SpritesData[SpriteType.Image_11] = new TexturePaintData { IsUnLock = true, IsDoing = true };
         });
-        var locked = CardOf(rig, SpriteType.Image_1);
+
+        // The library's first pictures are free; the others wait for their video until unlocked.
+        Assert.False(CardOf(rig, SpriteType.Image_1).IconAds!.ActiveSelf);
+        var locked = CardOf(rig, SpriteType.Image_10);
         Assert.True(locked.IconAds!.ActiveSelf);
         Assert.False(locked.IconFinish!.ActiveSelf);
         Assert.False(locked.ImageFrame!.SceneObject.ActiveSelf);
@@ -58,11 +61,12 @@ public sealed class PictureListTests
         Assert.NotNull(finished.ImageFrame.Sprite);
         Assert.Equal(0f, finished.Image!.Color.A);
 
-        var unlocked = CardOf(rig, SpriteType.Image_3);
+        var unlocked = CardOf(rig, SpriteType.Image_11);
         Assert.False(unlocked.IconAds!.ActiveSelf);
 
         // Viewing the library made no record for the pictures never opened.
         Assert.False(rig.Data.SpritesData.ContainsKey(SpriteType.Image_1));
+        Assert.False(rig.Data.SpritesData.ContainsKey(SpriteType.Image_10));
     }
 
     [Fact]
@@ -74,31 +78,31 @@ public sealed class PictureListTests
 
         // No video ready: the player is told, nothing opens.
         rig.Ads.RewardReady = false;
-        CardOf(rig, SpriteType.Image_1).OnClick();
+        CardOf(rig, SpriteType.Image_10).OnClick();
         Assert.Equal(1, noAds.Count);
         Assert.False(Game.Scene!.IsLoading);
 
         // A video closed before the end opens nothing either.
         rig.Ads.RewardReady = true;
         rig.Ads.SkipReward = true;
-        CardOf(rig, SpriteType.Image_1).OnClick();
-        Assert.Equal(["UnLock_Image_1"], rig.Ads.Rewards);
+        CardOf(rig, SpriteType.Image_10).OnClick();
+        Assert.Equal(["UnLock_Image_10"], rig.Ads.Rewards);
         Assert.False(Game.Scene.IsLoading);
 
-        Assert.False(rig.Data.SpritesData.ContainsKey(SpriteType.Image_1));
+        Assert.False(rig.Data.SpritesData.ContainsKey(SpriteType.Image_10));
 
         // A video watched to the end unlocks the picture in the save file before the picture opens.
         rig.Ads.SkipReward = false;
-        var card = CardOf(rig, SpriteType.Image_1);
+        var card = CardOf(rig, SpriteType.Image_10);
         rig.Tap(card.Button!.RectTrans!);
-        Assert.Equal(["UnLock_Image_1", "UnLock_Image_1"], rig.Ads.Rewards);
-        Assert.Equal(SpriteType.Image_1, rig.Data.PlayerData.CurrentSprite);
+        Assert.Equal(["UnLock_Image_10", "UnLock_Image_10"], rig.Ads.Rewards);
+        Assert.Equal(SpriteType.Image_10, rig.Data.PlayerData.CurrentSprite);
         Assert.Equal(GamePlayScene.Name, Game.Scene.SceneToLoad);
         Assert.False(card.IconAds!.ActiveSelf);
         var reread = new GameData();
         reread.Attach(rig.Store);
         reread.LoadAll();
-        Assert.True(reread.SpritesData[SpriteType.Image_1].IsUnLock);
+        Assert.True(reread.SpritesData[SpriteType.Image_10].IsUnLock);
     }
 
     [Fact]

@@ -5,7 +5,8 @@ namespace Tessella;
 
 /// <summary>
 /// The coloring scene's screens. Escape closes the screen opened last when it is a dialog (a prize, an offer); over
-/// the scene's own screens (the coloring screen, the notices, the finish) it leaves for the menu.
+/// the scene's own screens (the coloring screen, the notices, the finish) it leaves for the menu; while the cover of a
+/// save is up it does nothing.
 /// </summary>
 public sealed class GamePlayPopupManager : PopupManager
 {
@@ -15,7 +16,9 @@ public sealed class GamePlayPopupManager : PopupManager
     /// <inheritdoc/>
     public override void UpdateTick(float dt)
     {
-        if (!Input.GetKeyDown(Key.Escape))
+        // While the cover of a save is up (the picture's export, the animation) Escape waits: leaving then would stop the
+        // save halfway and tell the player it failed, while its file was still being written.
+        if (!Input.GetKeyDown(Key.Escape) || IsOpen(PopupType.LoadingPopup))
         {
             return;
         }

@@ -150,6 +150,38 @@ public class GamePlaySceneTests
             : [];
     }
 
+    [Fact]
+    public void EscapeWaitsWhileTheCoverOfASaveIsUp()
+    {
+        using var rig = new PlayRig(_twoRows);
+        var root = SceneObject.Create(SceneManager.PersistentScene, Game.ObjectName).AddComponent<Game>();
+        Game.Scene = new GameScene(SceneManager.PersistentScene, root);
+        MenuScene.Register();
+        try
+        {
+            var open = new SignalOpenPopup(PopupType.LoadingPopup);
+            Global.Send(ref open);
+            rig.Frames(2);
+            Assert.True(rig.Parts.Popups.IsOpen(PopupType.LoadingPopup));
+
+            Press(rig, Key.Escape);
+            rig.Frames(20);
+            Assert.Equal(GamePlayScene.Name, SceneManager.ContentScene?.Name);
+            Assert.True(rig.Parts.Popups.IsOpen(PopupType.LoadingPopup));
+
+            // Once the save is over and the cover gone, Escape leaves as before.
+            var close = new SignalClosePopup(PopupType.LoadingPopup);
+            Global.Send(ref close);
+            Press(rig, Key.Escape);
+            rig.Frames(20);
+            Assert.Equal(MenuScene.Name, SceneManager.ContentScene?.Name);
+        }
+        finally
+        {
+            Game.Scene = null;
+        }
+    }
+
     private sealed class RecordingAudio : IAudioService
     {
         public List<string> Effects { get; } = [];

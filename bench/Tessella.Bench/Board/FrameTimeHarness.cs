@@ -53,7 +53,7 @@ internal static class FrameTimeHarness
         _width = width;
         _height = height;
         using var backend = new RaylibBackend(new RaylibWindowOptions { Width = _width, Height = _height, Title = "Tessella frame time", TargetFps = 0, VSync = false, Resizable = false });
-        var assets = FindAssets();
+        var assets = AssetFolder.Find();
         if (assets is not null)
         {
             Fonts.LoadFamily(Path.Combine(assets, "Fonts"));
@@ -471,19 +471,5 @@ internal static class FrameTimeHarness
         backend.Present();
         target.Texture.SavePng(path);
         shots.Add(path);
-    }
-
-    private static string? FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

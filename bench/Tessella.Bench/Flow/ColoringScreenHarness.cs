@@ -25,7 +25,7 @@ internal static class ColoringScreenHarness
 
     public static int Run(string outPath, int width, int height)
     {
-        var assets = FindAssets();
+        var assets = AssetFolder.Find();
         if (assets is null)
         {
             Console.Error.WriteLine("No assets/Resources folder above " + AppContext.BaseDirectory);
@@ -309,19 +309,5 @@ internal static class ColoringScreenHarness
         }
 
         throw new InvalidOperationException("the coloring screen has no canvas");
-    }
-
-    private static string? FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 }

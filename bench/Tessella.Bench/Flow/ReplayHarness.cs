@@ -22,7 +22,7 @@ internal static class ReplayHarness
     {
         using var engine = new EngineContext();
         using var scope = engine.Enter();
-        var assets = FindAssets();
+        var assets = AssetFolder.Find();
         if (assets is null)
         {
             Console.Error.WriteLine("No assets/Resources folder above the benchmark");
@@ -142,19 +142,5 @@ internal static class ReplayHarness
     {
         var cell = record.ListColored[0];
         return parts.Board.Grid.GetColor(cell.X, cell.Y) == Color32.From(parts.State.GetColor(parts.State.GetColorId(cell.X, cell.Y))).ToColor();
-    }
-
-    private static string? FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var resources = Path.Combine(dir.FullName, "assets", "Resources");
-            if (Directory.Exists(Path.Combine(resources, "Fonts")))
-            {
-                return resources;
-            }
-        }
-
-        return null;
     }
 }

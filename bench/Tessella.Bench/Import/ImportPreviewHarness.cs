@@ -21,7 +21,7 @@ internal static class ImportPreviewHarness
     {
         using var engine = new EngineContext();
         using var scope = engine.Enter();
-        var assets = FindAssets();
+        var assets = AssetFolder.Find();
         if (assets is null)
         {
             Console.Error.WriteLine("No assets/Resources folder above the benchmark");
@@ -127,19 +127,5 @@ internal static class ImportPreviewHarness
         loop.RunFrame();
         var whole = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         return new FrameSample(whole, whole, ProcessCpu.Milliseconds() - cpu);
-    }
-
-    private static string? FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var resources = Path.Combine(dir.FullName, "assets", "Resources");
-            if (Directory.Exists(Path.Combine(resources, "Fonts")))
-            {
-                return resources;
-            }
-        }
-
-        return null;
     }
 }

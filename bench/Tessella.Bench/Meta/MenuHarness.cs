@@ -28,7 +28,7 @@ internal static class MenuHarness
 
     public static int Run(string outPath, int width, int height)
     {
-        var assets = FindAssets();
+        var assets = AssetFolder.Find();
         if (assets is null)
         {
             Console.Error.WriteLine("No assets/Resources folder above " + AppContext.BaseDirectory);
@@ -199,20 +199,6 @@ internal static class MenuHarness
         var save = new SignalSaveData();
         Global.Send(ref save);
         return (cold, rig.OpenMenu());
-    }
-
-    private static string? FindAssets()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            var candidate = Path.Combine(dir.FullName, "assets", "Resources");
-            if (Directory.Exists(Path.Combine(candidate, "Fonts")))
-            {
-                return candidate;
-            }
-        }
-
-        return null;
     }
 
     /// <summary>The game's menu in a window of its own, over a catalogue of generated pictures and a save in memory.</summary>
